@@ -1,0 +1,13 @@
+namespace Pellar.Exception;
+
+/// <summary>Base of every error the script engine and its libraries raise.</summary>
+public class ScriptException : System.Exception
+{
+    public ScriptException(string message) : base(message)
+    {
+    }
+
+    public ScriptException(string message, System.Exception? innerException) : base(message, innerException)
+    {
+    }
+}
