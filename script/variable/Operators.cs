@@ -1,0 +1,68 @@
+using System.Numerics;
+using Pellar.Compiler;
+
+namespace Pellar.Variable;
+
+/// <summary>The arithmetic that the computing number kinds share.</summary>
+internal static class Operators
+{
+    /// <summary>The plain operator behind a compound assignment operator; <see cref="TokenType.None"/> for any other.</summary>
+    public static TokenType Plain(TokenType assignOperator) => assignOperator switch
+    {
+        TokenType.AssignPlus => TokenType.Plus,
+        TokenType.AssignMinus => TokenType.Minus,
+        TokenType.AssignMultiply => TokenType.Multiply,
+        TokenType.AssignDivide => TokenType.Divide,
+        TokenType.AssignModulo => TokenType.Modulo,
+        TokenType.AssignInclusiveOr => TokenType.InclusiveOr,
+        TokenType.AssignCombine => TokenType.Combine,
+        TokenType.AssignXOR => TokenType.XOR,
+        TokenType.AssignShi => TokenType.Shi,
+        TokenType.AssignShr => TokenType.Shr,
+        _ => TokenType.None,
+    };
+
+    /// <summary>IEEE arithmetic; the remainder keeps the dividend's sign.</summary>
+    public static bool TryApply(TokenType op, double left, double right, out double result)
+    {
+        switch (op)
+        {
+            case TokenType.Plus: result = left + right; return true;
+            case TokenType.Minus: result = left - right; return true;
+            case TokenType.Multiply: result = left * right; return true;
+            case TokenType.Divide: result = left / right; return true;
+            case TokenType.Modulo: result = left % right; return true;
+            default: result = 0; return false;
+        }
+    }
+
+    /// <summary>
+    /// Wrapping integer arithmetic that never raises: dividing by zero gives 0, the remainder by zero the
+    /// left operand, and the smallest value divided by -1 the smallest value with remainder 0.
+    /// </summary>
+    public static bool TryApply<T>(TokenType op, T left, T right, int shiftCount, out T result)
+        where T : IBinaryInteger<T>, ISignedNumber<T>
+    {
+        unchecked
+        {
+            switch (op)
+            {
+                case TokenType.Plus: result = left + right; return true;
+                case TokenType.Minus: result = left - right; return true;
+                case TokenType.Multiply: result = left * right; return true;
+                case TokenType.Divide:
+                    result = T.IsZero(right) ? T.Zero : right == T.NegativeOne ? -left : left / right;
+                    return true;
+                case TokenType.Modulo:
+                    result = T.IsZero(right) ? left : right == T.NegativeOne ? T.Zero : left % right;
+                    return true;
+                case TokenType.InclusiveOr: result = left | right; return true;
+                case TokenType.Combine: result = left & right; return true;
+                case TokenType.XOR: result = left ^ right; return true;
+                case TokenType.Shi: result = left << shiftCount; return true;
+                case TokenType.Shr: result = left >> shiftCount; return true;
+                default: result = T.Zero; return false;
+            }
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Runtime.CompilerServices;
+using Pellar.Compiler;
+using Pellar.Exception;
+
+namespace Pellar;
+
+/// <summary>
+/// Base of every script value. A value carries its own rules for comparing, computing, converting,
+/// printing, copying and member access; the executing context only dispatches to them.
+/// </summary>
+public abstract class ScriptObject
+{
+    /// <summary>The shared empty argument list of <see cref="Call()"/>.</summary>
+    public static readonly ScriptObject[] NOPARAMETER = [];
+
+    /// <summary>Diagnostic name shown in error texts; overwritten whenever the value is fetched through a variable or member.</summary>
+    public string Name = "";
+
+    /// <summary>The owning engine.</summary>
+    protected readonly Script m_Script;
+
+    protected ScriptObject(Script script)
+    {
+        m_Script = script;
+    }
+
+    /// <summary>The owning engine.</summary>
+    public Script Script => m_Script;
+
+    /// <summary>The value's kind.</summary>
+    public abstract ObjectType Type { get; }
+
+    /// <summary>The number kind code (<see cref="NumberType"/>); 0 for every other kind.</summary>
+    public virtual int BranchType => 0;
+
+    /// <summary>The host value behind this value; containers and functions answer themselves.</summary>
+    public virtual object? ObjectValue => this;
+
+    /// <summary>What a table keys this value by.</summary>
+    public virtual object? KeyValue => this;
+
+    public bool IsPrimitive => Type is ObjectType.Null or ObjectType.Boolean or ObjectType.Number or ObjectType.String;
+    public bool IsNull => Type == ObjectType.Null;
+    public bool IsBoolean => Type == ObjectType.Boolean;
+    public bool IsNumber => Type == ObjectType.Number;
+    public bool IsString => Type == ObjectType.String;
+    public bool IsFunction => Type == ObjectType.Function;
+    public bool IsArray => Type == ObjectType.Array;
+    public bool IsTable => Type == ObjectType.Table;
+    public bool IsEnum => Type == ObjectType.Enum;
+    public bool IsUserData => Type == ObjectType.UserData;
+
+    /// <summary>
+    /// Values whose host value is themselves equal only themselves; all others compare their host values
+    /// by the host's equality, so numbers must also agree in kind.
+    /// </summary>
+    public override bool Equals(object? obj)
+    {
+        if (obj is not ScriptObject other)
+        {
+            return false;
+        }
+
+        var mine = ObjectValue;
+        if (ReferenceEquals(mine, this))
+        {
+            return ReferenceEquals(this, other);
+        }
+
+        return Equals(mine, other.ObjectValue);
+    }
+
+    public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
+
+    public override string ToString() => ScriptText.Of(ObjectValue);
+
+    /// <summary>The value to store: a copy for the kinds that change in place, the value itself otherwise.</summary>
+    public virtual ScriptObject Assign() => this;
+
+    public virtual void SetValue(object? key, ScriptObject value) =>
+        throw Fail("类型[" + Type + "]不支持设置变量[" + ScriptText.Of(key) + "]");
+
+    public virtual ScriptObject GetValue(object? key) =>
+        throw Fail("类型[" + Type + "]不支持获取变量[" + ScriptText.Of(key) + "]");
+
+    /// <summary>Calls the value; the result is a host value (a script value counts as one).</summary>
+    public virtual object? Call(ScriptObject[] parameters) =>
+        throw Fail("类型[" + Type + "]不支持函数调用");
+
+    public virtual bool Compare(TokenType op, ScriptObject other) =>
+        throw Fail("类型[" + Type + "]不支持值比较[" + op + "]");
+
+    /// <summary>Gives a new value; both operands stay unchanged.</summary>
+    public virtual ScriptObject Compute(TokenType op, ScriptObject other) =>
+        throw Fail("类型[" + Type + "]不支持运算符[" + op + "]");
+
+    /// <summary>Changes this value in place and returns it.</summary>
+    public virtual ScriptObject AssignCompute(TokenType op, ScriptObject other) =>
+        throw Fail("类型[" + Type + "]不支持赋值运算符[" + op + "]");
+
+    /// <summary>The value's truth: everything but null and false is true.</summary>
+    public virtual bool LogicOperation() => true;
+
+    public virtual ScriptObject Clone() => this;
+
+    public virtual string ToJson() => ScriptText.Of(ObjectValue);
+
+    /// <summary>Calls the value with no arguments.</summary>
+    public object? Call() => Call(NOPARAMETER);
+
+    /// <summary>Calls the value with host arguments, each turned into a script value first.</summary>
+    public object? call(params object?[] args)
+    {
+        var parameters = new ScriptObject[args.Length];
+        for (var i = 0; i < args.Length; i++)
+        {
+            parameters[i] = m_Script.CreateObject(args[i]);
+        }
+
+        return Call(parameters);
+    }
+
+    /// <summary>An error whose message names this value after the position.</summary>
+    protected ExecutionException Fail(string text) => new(m_Script, this, text);
+}

@@ -1,0 +1,72 @@
+using Pellar.Compiler;
+
+namespace Pellar;
+
+/// <summary>A text value; compound <c>+=</c> appends in place, so stores take a copy.</summary>
+public sealed class ScriptString : ScriptObject
+{
+    private string m_Value;
+
+    public ScriptString(Script script, string value) : base(script)
+    {
+        m_Value = value;
+    }
+
+    public string Value => m_Value;
+    public override ObjectType Type => ObjectType.String;
+    public override object? ObjectValue => m_Value;
+    public override object? KeyValue => m_Value;
+
+    public override bool Equals(object? obj) => obj is ScriptString other && string.Equals(m_Value, other.m_Value, StringComparison.Ordinal);
+
+    public override int GetHashCode() => base.GetHashCode();
+    public override string ToString() => m_Value;
+
+    /// <summary>The text in double quotes; only double quotes are escaped.</summary>
+    public override string ToJson() => "\"" + m_Value.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
+
+    public override ScriptObject Assign() => new ScriptString(m_Script, m_Value);
+    public override ScriptObject Clone() => new ScriptString(m_Script, m_Value);
+
+    /// <summary>The one-character string at a numeric index.</summary>
+    public override ScriptObject GetValue(object? key)
+    {
+        if (!ScriptKey.TryIndex(key, out var index))
+        {
+            throw Fail("String GetValue只支持Number类型");
+        }
+
+        return new ScriptString(m_Script, m_Value[index].ToString());
+    }
+
+    /// <summary>Orders by the current culture's collation.</summary>
+    public override bool Compare(TokenType op, ScriptObject other)
+    {
+        if (other is not ScriptString right)
+        {
+            throw Fail("字符串比较 右边必须为字符串类型");
+        }
+
+        var order = string.Compare(m_Value, right.m_Value, StringComparison.CurrentCulture);
+        return op switch
+        {
+            TokenType.Greater => order > 0,
+            TokenType.GreaterOrEqual => order >= 0,
+            TokenType.Less => order < 0,
+            TokenType.LessOrEqual => order <= 0,
+            _ => throw Fail("String类型 操作符[" + op + "]不支持"),
+        };
+    }
+
+    /// <summary>Only <c>+=</c>: appends the right value's text.</summary>
+    public override ScriptObject AssignCompute(TokenType op, ScriptObject other)
+    {
+        if (op != TokenType.AssignPlus)
+        {
+            throw Fail("String类型 操作符[" + op + "]不支持");
+        }
+
+        m_Value += other.ToString();
+        return this;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Pellar;
+
+/// <summary>
+/// Maps keys of any kind to values, in insertion order. Keys are host values (<see cref="ScriptObject.KeyValue"/>),
+/// so the double 1, the int 1 and the string "1" are different keys. A table never holds null: storing null removes the key.
+/// </summary>
+public sealed partial class ScriptTable : ScriptObject
+{
+    // The platform's dictionary keeps entries in insertion order and gives a removed entry's position to the
+    // next new key, most recently freed first; Clear forgets all positions. Enumeration relies on exactly that order.
+    private readonly Dictionary<object, ScriptObject> m_listObject = [];
+
+    public ScriptTable(Script script) : base(script)
+    {
+    }
+
+    public override ObjectType Type => ObjectType.Table;
+
+    /// <summary>Stores a copy of the value under the key, keeping the key's position; a null value removes the key.</summary>
+    public override void SetValue(object? key, ScriptObject value)
+    {
+        var hostKey = ScriptKey.Normalize(key);
+        if (value is null or ScriptNull)
+        {
+            if (hostKey is not null)
+            {
+                m_listObject.Remove(hostKey);
+            }
+
+            return;
+        }
+
+        m_listObject[hostKey ?? throw new ArgumentNullException(nameof(key))] = value.Assign();
+    }
+
+    /// <summary>The stored value, or the engine's null when the key is absent.</summary>
+    public override ScriptObject GetValue(object? key) =>
+        ScriptKey.Normalize(key) is { } hostKey && m_listObject.TryGetValue(hostKey, out var value) ? value : m_Script.Null;
+
+    public bool HasValue(object? key) => ScriptKey.Normalize(key) is { } hostKey && m_listObject.ContainsKey(hostKey);
+
+    public int Count() => m_listObject.Count;
+
+    public void Clear() => m_listObject.Clear();
+
+    public void Remove(object? key)
+    {
+        if (ScriptKey.Normalize(key) is { } hostKey)
+        {
+            m_listObject.Remove(hostKey);
+        }
+    }
+
+    /// <summary>The keys in order as script values: strings, longs, doubles for every other number kind, script values as themselves.</summary>
+    public ScriptArray GetKeys()
+    {
+        var keys = new ScriptArray(m_Script);
+        keys.EnsureCapacity(m_listObject.Count);
+        foreach (var key in m_listObject.Keys)
+        {
+            keys.Add(m_Script.CreateObject(key));
+        }
+
+        return keys;
+    }
+
+    /// <summary>Copies of the values in order.</summary>
+    public ScriptArray GetValues()
+    {
+        var values = new ScriptArray(m_Script);
+        values.EnsureCapacity(m_listObject.Count);
+        foreach (var value in m_listObject.Values)
+        {
+            values.Add(value.Assign());
+        }
+
+        return values;
+    }
+
+    /// <summary>The entries in order.</summary>
+    public Dictionary<object, ScriptObject>.Enumerator GetIterator() => m_listObject.GetEnumerator();
+}
