@@ -1,0 +1,65 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Framework.Content;
+
+/// <summary>
+/// The content server's addresses, the FTP account and the content folder, read from the "Content" section of
+/// appsettings.json and from command-line options. The password is read from the settings file only and never
+/// appears in <see cref="ToString"/>.
+/// </summary>
+public sealed class ContentSettings
+{
+    public const string SectionName = "Content";
+    public const string DefaultWebAddress = "ftp://localhost:21/AssetsPLUMO/";
+    public const string DefaultFtpAddress = "ftp://localhost:21/AssetsQuillbeak/";
+
+    /// <summary>Command-line switches and the settings they set.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SwitchMappings = new Dictionary<string, string>
+    {
+        ["--content"] = SectionName + ":" + nameof(ContentFolder),
+        ["--web-address"] = SectionName + ":" + nameof(WebAddress),
+        ["--ftp-address"] = SectionName + ":" + nameof(FtpAddress),
+        ["--ftp-account"] = SectionName + ":" + nameof(FtpAccount),
+    };
+
+    public string ContentFolder { get; set; } = ContentFolders.DefaultRoot;
+
+    public string WebAddress { get; set; } = DefaultWebAddress;
+
+    public string FtpAddress { get; set; } = DefaultFtpAddress;
+
+    public string FtpAccount { get; set; } = "";
+
+    public string FtpPassword { get; set; } = "";
+
+    /// <summary>
+    /// Reads <paramref name="settings_file"/> (default: appsettings.json beside the program, optional) and then
+    /// the options in <paramref name="args"/> (<c>--content DIR</c>, <c>--web-address URL</c>, <c>--ftp-address URL</c>,
+    /// <c>--ftp-account NAME</c>), the latter winning.
+    /// </summary>
+    public static ContentSettings Load(string[] args, string? settings_file = null)
+    {
+        IConfiguration configuration = new ConfigurationBuilder()
+            .AddJsonFile(settings_file ?? Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
+            .AddCommandLine(args, SwitchMappings.ToDictionary())
+            .Build();
+        return From(configuration);
+    }
+
+    /// <summary>The settings of the "Content" section of <paramref name="configuration"/>; missing keys keep their defaults.</summary>
+    public static ContentSettings From(IConfiguration configuration)
+    {
+        var settings = new ContentSettings();
+        configuration.GetSection(SectionName).Bind(settings);
+        settings.WebAddress = WithTrailingSlash(settings.WebAddress);
+        settings.FtpAddress = WithTrailingSlash(settings.FtpAddress);
+        settings.ContentFolder = Path.GetFullPath(settings.ContentFolder).Replace('\\', '/');
+        return settings;
+    }
+
+    public override string ToString() =>
+        "content_folder= " + ContentFolder + ", web_address= " + WebAddress + ", ftp_address= " + FtpAddress
+        + ", ftp_account= " + FtpAccount + ", ftp_password= " + (FtpPassword.Length > 0 ? "(set)" : "(empty)");
+
+    private static string WithTrailingSlash(string address) => address.EndsWith('/') ? address : address + "/";
+}

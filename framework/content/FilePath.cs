@@ -1,0 +1,142 @@
+using Framework.Runtime;
+
+namespace Framework.Content;
+
+/// <summary>
+/// Where content lives: the content server's addresses and account, the target platform, and the builders of
+/// every remote address and local path from a file name.
+/// </summary>
+public static class FilePath
+{
+    /// <summary>Base address for files fetched with web requests; ends with "/".</summary>
+    public static string sWebAddress = ContentSettings.DefaultWebAddress;
+
+    /// <summary>Base address for files fetched over FTP; ends with "/".</summary>
+    public static string sFtpAddress = ContentSettings.DefaultFtpAddress;
+
+    /// <summary>FTP user name sent with every transfer.</summary>
+    public static string sFtpAccount = "";
+
+    /// <summary>FTP password sent with every transfer. Never logged.</summary>
+    public static string sFtpPassword = "";
+
+    /// <summary>Selects the local folder and the asset suffix.</summary>
+    public static RuntimePlatform sTargetPlatform = RuntimePlatform.WindowsPlayer;
+
+    /// <summary>The device's content folders.</summary>
+    public static ContentFolders sFolders = new(ContentFolders.DefaultRoot);
+
+    /// <summary>Takes the addresses, account and content folder from <paramref name="settings"/> and creates the folders.</summary>
+    public static void Apply(ContentSettings settings)
+    {
+        sWebAddress = settings.WebAddress;
+        sFtpAddress = settings.FtpAddress;
+        sFtpAccount = settings.FtpAccount;
+        sFtpPassword = settings.FtpPassword;
+        sFolders = new ContentFolders(settings.ContentFolder);
+        Directory.CreateDirectory(sFolders.StreamingAssets);
+        Directory.CreateDirectory(sFolders.PersistentData);
+        Directory.CreateDirectory(sFolders.Data + "/Raw");
+        EngineLog.Info("FilePath.Apply   " + settings);
+    }
+
+    public static string MakeURLVersionFilePath(string file_name) => sWebAddress + file_name;
+
+    public static string MakeURLTextFilePath(string file_name) => sWebAddress + file_name;
+
+    public static string MakeURLAssetFilePath(string file_name, bool add_second_file_name_flag) =>
+        RemoteAsset(sWebAddress, file_name, add_second_file_name_flag, "MakeURLAssetFilePath");
+
+    public static string MakeURLAssetFilePathForFTP(string file_name, bool add_second_file_name_flag) =>
+        RemoteAsset(sFtpAddress, file_name, add_second_file_name_flag, "MakeURLAssetFilePathForFTP");
+
+    /// <summary>"file://" + folder + separator + name.</summary>
+    public static string MakeLocalTextFilePath(string file_name) =>
+        Local("MakeLocalTextFilePath", file_name, "file://", suffix: false);
+
+    /// <summary>"file://" + folder + separator + name, + the local asset suffix when the flag is set.</summary>
+    public static string MakeLocalAssetFilePath(string file_name, bool add_second_file_name_flag) =>
+        Local("MakeLocalAssetFilePath", file_name, "file://", add_second_file_name_flag);
+
+    /// <summary>folder + separator + name, + the local asset suffix when the flag is set: the save path of downloads.</summary>
+    public static string MakeLocalAssetFilePath_2(string file_name, bool add_second_file_name_flag) =>
+        Local("MakeLocalAssetFilePath_2", file_name, "", add_second_file_name_flag);
+
+    public static string MakeLocalAssetFilePath_Simple(string file_name) =>
+        Local("MakeLocalAssetFilePath_Simple", file_name, "file://", suffix: false);
+
+    /// <summary>A plain path on the desktop platforms, a "file://" address on the mobile ones.</summary>
+    public static string MakeLocalFilePath_Simple(string file_name)
+    {
+        string scheme = sTargetPlatform is RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor ? "" : "file://";
+        return Local("MakeLocalFilePath_Simple", file_name, scheme, suffix: false);
+    }
+
+    /// <summary>Whether folder + separator + name exists on the device.</summary>
+    public static bool FileExists(string file_name)
+    {
+        if (PlatformLayout.Of(sTargetPlatform) is not { } layout)
+        {
+            ReportUnknownPlatform("FileExists");
+            return false;
+        }
+        return ContentPathGuard.IsContainedName(file_name, "FileExists")
+            && File.Exists(layout.Folder(sFolders) + layout.Separator + file_name);
+    }
+
+    /// <summary>The local asset suffix of the target platform.</summary>
+    public static string GetAssetSecondFileName()
+    {
+        if (PlatformLayout.Of(sTargetPlatform) is not { } layout)
+        {
+            ReportUnknownPlatform("GetPlatformAssetSecondFileName");
+            return "";
+        }
+        return layout.LocalSuffix;
+    }
+
+    /// <summary>The text folder that relative names of <see cref="FileTools"/> resolve to.</summary>
+    public static string GetFilePath() => sTargetPlatform switch
+    {
+        RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor => sFolders.StreamingAssets,
+        RuntimePlatform.Android => sFolders.PersistentData,
+        // The same folder the iOS path builders use, so text files are found where packages are.
+        RuntimePlatform.IPhonePlayer => sFolders.Data + "/Raw",
+        _ => "no_set_path",
+    };
+
+    public static string GetTextFilePathName(string file_name) => GetFilePath() + "/" + file_name;
+
+    private static string RemoteAsset(string address, string file_name, bool add_suffix, string operation)
+    {
+        if (!add_suffix)
+        {
+            return address + file_name;
+        }
+        if (PlatformLayout.Of(sTargetPlatform) is not { } layout)
+        {
+            ReportUnknownPlatform(operation);
+            return "";
+        }
+        return address + file_name + layout.RemoteSuffix;
+    }
+
+    private static string Local(string operation, string file_name, string scheme, bool suffix)
+    {
+        if (PlatformLayout.Of(sTargetPlatform) is not { } layout)
+        {
+            ReportUnknownPlatform(operation);
+            return "";
+        }
+        if (!ContentPathGuard.IsContainedName(file_name, operation))
+        {
+            return "";
+        }
+        return scheme + layout.Folder(sFolders) + layout.Separator + file_name + (suffix ? layout.LocalSuffix : "");
+    }
+
+    private static void ReportUnknownPlatform(string operation)
+    {
+        EngineLog.Error(operation + "   no this platform= " + sTargetPlatform);
+    }
+}

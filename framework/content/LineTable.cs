@@ -1,0 +1,52 @@
+using System.Text;
+using Framework.Runtime;
+
+namespace Framework.Content;
+
+/// <summary>One line of a text table: an ordered list of text cells (an empty cell is the empty text).</summary>
+public sealed class LineTable
+{
+    public readonly List<string> ColumnTable = [];
+
+    /// <summary>Decodes the whole cell buffer as UTF-8, drops trailing NUL characters and appends the text.</summary>
+    public void SetString(byte[] temp_bytes)
+    {
+        ColumnTable.Add(DecodeCell(temp_bytes));
+    }
+
+    internal static string DecodeCell(byte[] temp_bytes) => Encoding.UTF8.GetString(temp_bytes).TrimEnd('\0');
+
+    public void SetString(string new_string)
+    {
+        ColumnTable.Add(new_string);
+    }
+
+    /// <summary>Appends every cell of <paramref name="source_table"/>, in order.</summary>
+    public void CloneTable(LineTable source_table)
+    {
+        ColumnTable.AddRange(source_table.ColumnTable);
+    }
+
+    public void ResetString(uint x, string new_string)
+    {
+        if (x >= ColumnTable.Count)
+        {
+            EngineLog.Error("ResetString   ERROR  x= " + x + ", new_string= " + new_string);
+            return;
+        }
+        ColumnTable[(int)x] = new_string;
+    }
+
+    /// <summary>Cell <paramref name="x"/>, or null (logged) when the line has no such cell.</summary>
+    public string? GetString(uint x)
+    {
+        if (x >= ColumnTable.Count)
+        {
+            EngineLog.Error("GetString   ERROR  x= " + x);
+            return null;
+        }
+        return ColumnTable[(int)x];
+    }
+
+    public uint GetCount() => (uint)ColumnTable.Count;
+}

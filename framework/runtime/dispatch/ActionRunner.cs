@@ -1,0 +1,19 @@
+namespace Framework.Runtime;
+
+/// <summary>Runs queued actions so that one failing action is logged and neither stops the others nor kills a worker thread.</summary>
+internal static class ActionRunner
+{
+    public static bool RunLogged(string operation, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            MyDebug.LogError(operation + "   ERROR : the action failed, error= " + exception.GetType().Name + ": " + exception.Message);
+            return false;
+        }
+    }
+}
