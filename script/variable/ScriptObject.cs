@@ -27,18 +27,6 @@ public abstract class ScriptObject
     /// <summary>The owning engine.</summary>
     public Script Script => m_Script;
 
-    /// <summary>The value's kind.</summary>
-    public abstract ObjectType Type { get; }
-
-    /// <summary>The number kind code (<see cref="NumberType"/>); 0 for every other kind.</summary>
-    public virtual int BranchType => 0;
-
-    /// <summary>The host value behind this value; containers and functions answer themselves.</summary>
-    public virtual object? ObjectValue => this;
-
-    /// <summary>What a table keys this value by.</summary>
-    public virtual object? KeyValue => this;
-
     public bool IsPrimitive => Type is ObjectType.Null or ObjectType.Boolean or ObjectType.Number or ObjectType.String;
     public bool IsNull => Type == ObjectType.Null;
     public bool IsBoolean => Type == ObjectType.Boolean;
@@ -72,7 +60,7 @@ public abstract class ScriptObject
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 
-    public override string ToString() => ScriptText.Of(ObjectValue);
+    public override string ToString() => HostText();
 
     /// <summary>The value to store: a copy for the kinds that change in place, the value itself otherwise.</summary>
     public virtual ScriptObject Assign() => this;
@@ -103,7 +91,19 @@ public abstract class ScriptObject
 
     public virtual ScriptObject Clone() => this;
 
-    public virtual string ToJson() => ScriptText.Of(ObjectValue);
+    public virtual string ToJson() => HostText();
+
+    /// <summary>The value's kind.</summary>
+    public abstract ObjectType Type { get; }
+
+    /// <summary>The number kind code (<see cref="NumberType"/>); 0 for every other kind.</summary>
+    public virtual int BranchType => 0;
+
+    /// <summary>The host value behind this value; containers and functions answer themselves.</summary>
+    public virtual object? ObjectValue => this;
+
+    /// <summary>What a table keys this value by.</summary>
+    public virtual object? KeyValue => this;
 
     /// <summary>Calls the value with no arguments.</summary>
     public object? Call() => Call(NOPARAMETER);
@@ -118,6 +118,13 @@ public abstract class ScriptObject
         }
 
         return Call(parameters);
+    }
+
+    // Text of the host value; a kind whose host value is itself and that prints nothing of its own gives its class name.
+    private string HostText()
+    {
+        var value = ObjectValue;
+        return ReferenceEquals(value, this) ? GetType().Name : ScriptText.Of(value);
     }
 
     /// <summary>An error whose message names this value after the position.</summary>
