@@ -84,6 +84,27 @@ public sealed class PellarDictionary<T>
     }
 
     /// <summary>
+    /// Gives the key an entry of this dictionary's own holding <paramref name="value"/>: an entry shared with
+    /// another dictionary through <see cref="Set"/> is replaced here, not written through.
+    /// </summary>
+    public void Declare(string key, T? value)
+    {
+        var index = IndexOf(key);
+        if (index >= 0)
+        {
+            mValues[index] = new Value(key, value);
+            return;
+        }
+
+        if (mSize == mValues.Length)
+        {
+            EnsureCapacity(mSize + 1);
+        }
+
+        mValues[mSize++] = new Value(key, value);
+    }
+
+    /// <summary>
     /// Takes over the other dictionary's entries themselves: overwrites of those keys are then seen by both,
     /// while keys appended later stay private to the dictionary that appends them.
     /// </summary>

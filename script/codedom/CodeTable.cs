@@ -1,0 +1,35 @@
+using Pellar.Function;
+
+namespace Pellar.CodeDom;
+
+/// <summary>A table literal: key-value entries in source order and the functions declared inside it.</summary>
+public sealed class CodeTable : CodeObject
+{
+    public readonly TableVariable[] Variables;
+    public readonly ScriptScriptFunction[] Functions;
+
+    public CodeTable(TableVariable[] variables, ScriptScriptFunction[] functions, string breviary, int line) : base(breviary, line)
+    {
+        Variables = variables;
+        Functions = functions;
+    }
+}
+
+/// <summary>One entry of a table literal.</summary>
+public sealed class TableVariable
+{
+    /// <summary>The key as a host value: text, number or boolean.</summary>
+    public readonly object? key;
+
+    public readonly CodeObject value;
+
+    /// <summary>The key's text, the name the entry has inside the literal's scope.</summary>
+    public readonly string KeyText;
+
+    public TableVariable(object? key, string keyText, CodeObject value)
+    {
+        this.key = key;
+        KeyText = keyText;
+        this.value = value;
+    }
+}

@@ -1,0 +1,135 @@
+using Pellar.CodeDom;
+using Pellar.Function;
+using Pellar.Runtime;
+using Pellar.Variable;
+
+namespace Pellar.Compiler;
+
+public sealed partial class ScriptParser
+{
+    /// <summary>
+    /// <c>function [name] [( params )] { body }</c>. The parentheses may be left out when there are no
+    /// parameters; a token other than <c>{</c> after them is dropped.
+    /// </summary>
+    private ScriptScriptFunction ParseFunctionDeclaration(bool needName)
+    {
+        var token = ReadToken();
+        if (token.Type != TokenType.Function)
+        {
+            throw Error("Function declaration must start with the 'function' keyword.", token);
+        }
+
+        var name = needName || PeekToken().Type == TokenType.Identifier ? ReadIdentifier() : "";
+        var parameters = new List<string>();
+        var collectsRest = false;
+        token = ReadToken();
+        if (token.Type == TokenType.LeftPar)
+        {
+            if (PeekToken().Type != TokenType.RightPar)
+            {
+                ReadParameters(parameters, out collectsRest);
+            }
+
+            ReadRightParenthesis();
+            token = ReadToken();
+        }
+
+        if (token.Type == TokenType.LeftBrace)
+        {
+            UndoToken();
+        }
+
+        var body = ParseStatementBlock(Executable_Block.Function, true, TokenType.RightBrace);
+        var template = new PellarScriptFunction(m_script, [.. parameters], body, collectsRest);
+        return new ScriptScriptFunction(m_script, name, template);
+    }
+
+    private void ReadParameters(List<string> parameters, out bool collectsRest)
+    {
+        collectsRest = false;
+        while (true)
+        {
+            var token = ReadToken();
+            if (token.Type == TokenType.Params)
+            {
+                collectsRest = true;
+                token = ReadToken();
+            }
+
+            if (token.Type != TokenType.Identifier)
+            {
+                throw Error("Unexpected token '" + token.Lexeme + "' in function declaration.", token);
+            }
+
+            parameters.Add((string)token.Lexeme!);
+            var next = PeekToken();
+            if (next.Type == TokenType.RightPar)
+            {
+                return;
+            }
+
+            if (next.Type != TokenType.Comma || collectsRest)
+            {
+                throw Error("Comma ',' or right parenthesis ')' expected in function declararion.", next);
+            }
+
+            ReadToken();
+        }
+    }
+
+    /// <summary>A table literal after its <c>{</c>: keyed entries and declared functions up to <c>}</c>.</summary>
+    private CodeTable GetTable(Token start)
+    {
+        var variables = new List<TableVariable>();
+        var functions = new List<ScriptScriptFunction>();
+        while (true)
+        {
+            var token = ReadToken();
+            switch (token.Type)
+            {
+                case TokenType.RightBrace:
+                    return new CodeTable([.. variables], [.. functions], m_strBreviary, start.SourceLine);
+                case TokenType.Comma:
+                case TokenType.SemiColon:
+                    continue;
+                case TokenType.Function:
+                    UndoToken();
+                    functions.Add(ParseFunctionDeclaration(true));
+                    continue;
+                case TokenType.Identifier:
+                case TokenType.String:
+                case TokenType.SimpleString:
+                case TokenType.Number:
+                case TokenType.Boolean:
+                case TokenType.Null:
+                    variables.Add(GetTableEntry(token));
+                    continue;
+                default:
+                    throw Error("Table开始关键字必须为[变量名称]或者[function]关键字", token);
+            }
+        }
+    }
+
+    private TableVariable GetTableEntry(Token keyToken)
+    {
+        var keyObject = keyToken.Type == TokenType.Null ? m_script.Null : m_script.CreateObject(keyToken.Lexeme);
+        var key = keyObject.KeyValue;
+        var keyText = keyObject.ToString() ?? "";
+        var token = ReadToken();
+        CodeObject value;
+        if (token.Type is TokenType.Assign or TokenType.Colon)
+        {
+            value = GetObject();
+        }
+        else if (token.Type is TokenType.Comma or TokenType.SemiColon)
+        {
+            value = new CodeScriptObject(m_script, null, m_strBreviary, token.SourceLine);
+        }
+        else
+        {
+            throw Error("Table变量赋值符号为[=]或者[:]", token);
+        }
+
+        return new TableVariable(key, keyText, value);
+    }
+}

@@ -1,0 +1,39 @@
+namespace Pellar.Compiler;
+
+public sealed partial class ScriptParser
+{
+    private Token Expect(TokenType type, string text)
+    {
+        var token = ReadToken();
+        if (token.Type != type)
+        {
+            throw Error(text, token);
+        }
+
+        return token;
+    }
+
+    private void ReadLeftBrace() => Expect(TokenType.LeftBrace, "Left brace '{' expected.");
+
+    private void ReadRightBrace() => Expect(TokenType.RightBrace, "Right brace '}' expected.");
+
+    private void ReadLeftParenthesis() => Expect(TokenType.LeftPar, "Left parenthesis '(' expected.");
+
+    private void ReadRightParenthesis() => Expect(TokenType.RightPar, "Right parenthesis ')' expected.");
+
+    private void ReadLeftBracket() => Expect(TokenType.LeftBracket, "Left bracket '[' expected for array indexing expression.");
+
+    private void ReadRightBracket() => Expect(TokenType.RightBracket, "Right bracket ']' expected for array indexing expression.");
+
+    private void ReadSemiColon() => Expect(TokenType.SemiColon, "SemiColon ';' expected.");
+
+    private void ReadColon() => Expect(TokenType.Colon, "Colon ':' expected.");
+
+    private void ReadComma() => Expect(TokenType.Comma, "Comma ',' expected.");
+
+    private void ReadIn() => Expect(TokenType.In, "In 'in' expected.");
+
+    private void ReadCatch() => Expect(TokenType.Catch, "Catch 'catch' expected.");
+
+    private string ReadIdentifier() => (string)Expect(TokenType.Identifier, "Identifier expected.").Lexeme!;
+}

@@ -1,0 +1,27 @@
+namespace Pellar.Function;
+
+/// <summary>A script function around a <see cref="PellarHandle"/>.</summary>
+public sealed class ScriptHandleFunction : ScriptFunction
+{
+    private readonly PellarHandle m_Handle;
+
+    public ScriptHandleFunction(Script script, PellarHandle handle, string? name = null)
+        : base(script, name ?? handle.GetType().FullName ?? "")
+    {
+        m_Handle = handle;
+    }
+
+    public PellarHandle Handle => m_Handle;
+
+    public override object? Call(ScriptObject[] parameters)
+    {
+        try
+        {
+            return m_Handle.Call(parameters);
+        }
+        catch (System.Exception e) when (!HostFunctionCall.PassesThrough(e))
+        {
+            throw HostFunctionCall.Wrap(m_Script, Name, e);
+        }
+    }
+}

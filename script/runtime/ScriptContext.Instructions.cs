@@ -1,0 +1,291 @@
+using Pellar.CodeDom;
+using Pellar.CodeDom.Temp;
+using Pellar.Exception;
+
+namespace Pellar.Runtime;
+
+public sealed partial class ScriptContext
+{
+    private void ExecuteInstruction(ScriptInstruction instruction)
+    {
+        switch (instruction.opcode)
+        {
+            case Opcode.MOV:
+                SetVariable((CodeMember)instruction.operand0!, ResolveOperand(instruction.operand1!));
+                break;
+            case Opcode.VAR:
+                ApplyVariableObject(instruction.opvalue!);
+                break;
+            case Opcode.CALL_BLOCK:
+                new ScriptContext(m_script, ((CodeCallBlock)instruction.operand0!).Executable, this, Executable_Block.None).Execute();
+                break;
+            case Opcode.CALL_IF:
+                ProcessIf((CodeIf)instruction.operand0!);
+                break;
+            case Opcode.CALL_FOR:
+                ProcessFor((CodeFor)instruction.operand0!);
+                break;
+            case Opcode.CALL_FORSIMPLE:
+                ProcessForSimple((CodeForSimple)instruction.operand0!);
+                break;
+            case Opcode.CALL_FOREACH:
+                ProcessForeach((CodeForeach)instruction.operand0!);
+                break;
+            case Opcode.CALL_WHILE:
+                ProcessWhile((CodeWhile)instruction.operand0!);
+                break;
+            case Opcode.CALL_SWITCH:
+                ProcessSwitch((CodeSwitch)instruction.operand0!);
+                break;
+            case Opcode.CALL_TRY:
+                ProcessTry((CodeTry)instruction.operand0!);
+                break;
+            case Opcode.CALL_FUNCTION:
+                ResolveCall((CodeCallFunction)instruction.operand0!);
+                break;
+            case Opcode.THROW:
+                throw new InteriorException(ResolveOperand(((CodeThrow)instruction.operand0!).obj));
+            case Opcode.RESOLVE:
+                ResolveOperand(instruction.operand0!);
+                break;
+            case Opcode.RET:
+                ProcessReturn(instruction.operand0);
+                break;
+            case Opcode.BREAK:
+                ProcessBreak(instruction.operand0!);
+                break;
+            case Opcode.CONTINUE:
+                ProcessContinue(instruction.operand0!);
+                break;
+        }
+    }
+
+    /// <summary>Marks this context and its parents over, up to the first that gives a return value.</summary>
+    private void ProcessReturn(CodeObject? operand)
+    {
+        var value = operand == null ? null : ResolveOperand(operand);
+        for (var context = this; context != null; context = context.m_parent)
+        {
+            context.m_Over = true;
+            if (context.SupportReturnValue)
+            {
+                context.m_returnObject = value;
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Marks this context and its parents broken, up to the nearest loop body. The loop is found first,
+    /// so a misplaced <c>break</c> raises its error without leaving flags behind on the scopes it passed.
+    /// </summary>
+    private void ProcessBreak(CodeObject position)
+    {
+        var target = FindLoop(position, "当前模块不支持break语法");
+        for (var context = this; ; context = context.m_parent!)
+        {
+            context.m_Break = true;
+            if (context == target)
+            {
+                return;
+            }
+        }
+    }
+
+    private void ProcessContinue(CodeObject position)
+    {
+        var target = FindLoop(position, "当前模块不支持continue语法");
+        for (var context = this; ; context = context.m_parent!)
+        {
+            context.m_Continue = true;
+            if (context == target)
+            {
+                return;
+            }
+        }
+    }
+
+    private ScriptContext FindLoop(CodeObject position, string error)
+    {
+        for (var context = this; context != null; context = context.m_parent)
+        {
+            if (context.SupportBreak)
+            {
+                return context;
+            }
+        }
+
+        m_script.SetStackInfo(position.StackInfo);
+        throw new ExecutionException(m_script, error);
+    }
+
+    private bool Holds(CodeObject? condition) => condition == null || ResolveOperand(condition).LogicOperation();
+
+    private void RunBody(TempCondition branch) =>
+        new ScriptContext(m_script, branch.Executable, this, branch.Block).Execute();
+
+    private void ProcessIf(CodeIf code)
+    {
+        if (Holds(code.If.Allow))
+        {
+            RunBody(code.If);
+            return;
+        }
+
+        for (var i = 0; i < code.ElseIfCount; i++)
+        {
+            var branch = code.ElseIf[i];
+            if (Holds(branch.Allow))
+            {
+                RunBody(branch);
+                return;
+            }
+        }
+
+        if (code.Else != null)
+        {
+            RunBody(code.Else);
+        }
+    }
+
+    private void ProcessWhile(CodeWhile code)
+    {
+        var loop = code.While;
+        while (Holds(loop.Allow))
+        {
+            m_script.CountStep();
+            var body = new ScriptContext(m_script, loop.Executable, this, Executable_Block.While);
+            body.Execute();
+            if (body.IsOver)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Init, condition and step run in one loop context shared by all passes; each pass's body gets its own.</summary>
+    private void ProcessFor(CodeFor code)
+    {
+        var loop = new ScriptContext(m_script, null, this, Executable_Block.For);
+        loop.Execute(code.BeginExecutable);
+        while (loop.Holds(code.Condition))
+        {
+            m_script.CountStep();
+            var body = new ScriptContext(m_script, code.BlockExecutable, loop, Executable_Block.For);
+            body.Execute();
+            if (body.IsOver)
+            {
+                return;
+            }
+
+            loop.Execute(code.LoopExecutable);
+        }
+    }
+
+    /// <summary>Counts upwards from begin to finish; the body sees a fresh copy of the counter in each pass.</summary>
+    private void ProcessForSimple(CodeForSimple code)
+    {
+        var begin = RequireNumber(code.Begin, "forsimple 初始值必须是number").ToInt32();
+        var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
+        var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
+        for (long counter = begin; counter <= finish; counter += step)
+        {
+            m_script.CountStep();
+            var body = new ScriptContext(m_script, code.BlockExecutable, this, Executable_Block.For);
+            body.Initialize(code.Identifier, m_script.CreateDouble(counter));
+            body.Execute();
+            if (body.IsOver)
+            {
+                return;
+            }
+        }
+    }
+
+    private ScriptNumber RequireNumber(CodeObject node, string error) =>
+        ResolveOperand(node) as ScriptNumber ?? throw new ExecutionException(m_script, error);
+
+    /// <summary>Calls the loop function before each pass; a call that gives back nothing ends the loop.</summary>
+    private void ProcessForeach(CodeForeach code)
+    {
+        if (ResolveOperand(code.LoopObject) is not ScriptFunction next)
+        {
+            throw new ExecutionException(m_script, "foreach函数必须返回一个ScriptFunction");
+        }
+
+        while (true)
+        {
+            var item = next.Call(ScriptObject.NOPARAMETER);
+            if (item == null)
+            {
+                return;
+            }
+
+            m_script.CountStep();
+            var body = new ScriptContext(m_script, code.BlockExecutable, this, Executable_Block.Foreach);
+            body.Initialize(code.Identifier, m_script.CreateObject(item));
+            body.Execute();
+            if (body.IsOver)
+            {
+                return;
+            }
+        }
+    }
+
+    private void ProcessSwitch(CodeSwitch code)
+    {
+        var value = ResolveOperand(code.Condition);
+        foreach (var candidate in code.Cases)
+        {
+            foreach (var allow in candidate.Allow)
+            {
+                if (ResolveOperand(allow).Equals(value))
+                {
+                    new ScriptContext(m_script, candidate.Executable, this, Executable_Block.Switch).Execute();
+                    return;
+                }
+            }
+        }
+
+        if (code.Default != null)
+        {
+            new ScriptContext(m_script, code.Default.Executable, this, Executable_Block.Switch).Execute();
+        }
+    }
+
+    /// <summary>
+    /// A thrown script value reaches the catch body as itself, any other error as a host object; the finally
+    /// body runs in every case, and an error of the catch body is raised again after it.
+    /// </summary>
+    private void ProcessTry(CodeTry code)
+    {
+        try
+        {
+            try
+            {
+                new ScriptContext(m_script, code.TryExecutable, this, Executable_Block.None).Execute();
+            }
+            catch (InteriorException e)
+            {
+                RunCatch(code, e.obj);
+            }
+            catch (System.Exception e) when (e is not ScriptAbortException)
+            {
+                RunCatch(code, m_script.CreateObject(e));
+            }
+        }
+        finally
+        {
+            if (code.FinallyExecutable != null)
+            {
+                new ScriptContext(m_script, code.FinallyExecutable, this, Executable_Block.None).Execute();
+            }
+        }
+    }
+
+    private void RunCatch(CodeTry code, ScriptObject caught)
+    {
+        var context = new ScriptContext(m_script, code.CatchExecutable, this, Executable_Block.None);
+        context.Initialize(code.Identifier, caught);
+        context.Execute();
+    }
+}

@@ -1,0 +1,231 @@
+using Pellar.CodeDom;
+using Pellar.Compiler;
+using Pellar.Exception;
+
+namespace Pellar.Runtime;
+
+public sealed partial class ScriptContext
+{
+    /// <summary>Evaluates an expression node to a script value, making its position the current one first.</summary>
+    public ScriptObject ResolveOperand(CodeObject node)
+    {
+        m_script.SetStackInfo(node.StackInfo);
+        var value = node switch
+        {
+            CodeMember member => GetVariable(member),
+            CodeScriptObject literal => literal.Object,
+            CodeOperator op => ResolveOperator(op),
+            CodeCallFunction call => m_script.CreateObject(ResolveCall(call)),
+            CodeAssign assign => ResolveAssign(assign),
+            CodeRegion region => ResolveOperand(region.Context),
+            CodeTernary ternary => ResolveOperand(ResolveOperand(ternary.Allow).LogicOperation() ? ternary.True : ternary.False),
+            CodeFunction function => function.Func.Create().SetParentContext(this),
+            CodeArray array => ResolveArray(array),
+            CodeTable table => ResolveTable(table),
+            CodeEval eval => ResolveEval(eval),
+            _ => m_script.Null,
+        };
+        return node.HasPrefix ? ApplyPrefix(node, value) : value;
+    }
+
+    private ScriptObject ApplyPrefix(CodeObject node, ScriptObject value)
+    {
+        if (node.Not)
+        {
+            return value.LogicOperation() ? m_script.False : m_script.True;
+        }
+
+        if (node.Minus)
+        {
+            value = value is ScriptNumber number
+                ? number.Minus()
+                : throw new ExecutionException(m_script, "Script Object Type [" + value.Type + "] is cannot use [-] sign");
+        }
+
+        if (node.Negative)
+        {
+            value = value is ScriptNumber number
+                ? number.Negative()
+                : throw new ExecutionException(m_script, "Script Object Type [" + value.Type + "] is cannot use [~] sign");
+        }
+
+        return value;
+    }
+
+    private ScriptObject ResolveOperator(CodeOperator node)
+    {
+        var left = ResolveOperand(node.Left);
+        switch (node.Operator)
+        {
+            case TokenType.Plus:
+                var right = ResolveOperand(node.Right);
+                return left is ScriptString || right is ScriptString
+                    ? m_script.CreateString(left.ToString() + right.ToString())
+                    : left.Compute(TokenType.Plus, right);
+            case TokenType.Minus:
+            case TokenType.Multiply:
+            case TokenType.Divide:
+            case TokenType.Modulo:
+            case TokenType.InclusiveOr:
+            case TokenType.Combine:
+            case TokenType.XOR:
+            case TokenType.Shi:
+            case TokenType.Shr:
+                return left.Compute(node.Operator, ResolveOperand(node.Right));
+            case TokenType.Or:
+                return left.LogicOperation() || ResolveOperand(node.Right).LogicOperation() ? m_script.True : m_script.False;
+            case TokenType.And:
+                return left.LogicOperation() && ResolveOperand(node.Right).LogicOperation() ? m_script.True : m_script.False;
+            case TokenType.Equal:
+                return left.Equals(ResolveOperand(node.Right)) ? m_script.True : m_script.False;
+            case TokenType.NotEqual:
+                return left.Equals(ResolveOperand(node.Right)) ? m_script.False : m_script.True;
+            case TokenType.Greater:
+            case TokenType.GreaterOrEqual:
+            case TokenType.Less:
+            case TokenType.LessOrEqual:
+                return left.Compare(node.Operator, ResolveOperand(node.Right)) ? m_script.True : m_script.False;
+            default:
+                throw new ExecutionException(m_script, "不支持的运算符 " + node.Operator);
+        }
+    }
+
+    /// <summary>Calls the callee with copies of the arguments; the result is the callee's host value.</summary>
+    private object? ResolveCall(CodeCallFunction node)
+    {
+        var callee = ResolveOperand(node.Member);
+        var count = node.ParametersCount;
+        var arguments = count == 0 ? ScriptObject.NOPARAMETER : new ScriptObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            arguments[i] = ResolveOperand(node.Parameters[i]).Assign();
+        }
+
+        // The call's own position is what the call-position stack records.
+        m_script.SetStackInfo(node.StackInfo);
+        m_script.PushStackInfo();
+        var result = callee.Call(arguments);
+        m_script.PopStackInfo();
+        return result;
+    }
+
+    private ScriptObject ResolveAssign(CodeAssign node)
+    {
+        if (node.AssignType == TokenType.Assign)
+        {
+            var value = ResolveOperand(node.value);
+            SetVariable(node.member, value);
+            return value;
+        }
+
+        var current = GetVariable(node.member);
+        return current.AssignCompute(node.AssignType, ResolveOperand(node.value));
+    }
+
+    private ScriptObject ResolveArray(CodeArray node)
+    {
+        var array = m_script.CreateArray();
+        foreach (var element in node.Elements)
+        {
+            array.Add(ResolveOperand(element).Assign());
+        }
+
+        return array;
+    }
+
+    /// <summary>
+    /// A new table: each declared function is a new value bound to it, and each entry is evaluated in a
+    /// scratch scope that already holds the functions and the earlier entries.
+    /// </summary>
+    private ScriptObject ResolveTable(CodeTable node)
+    {
+        var scope = new ScriptContext(m_script, null, this, Executable_Block.None);
+        var table = m_script.CreateTable();
+        foreach (var declared in node.Functions)
+        {
+            var function = declared.Create();
+            function.SetTable(table);
+            table.SetValue(function.Name, function);
+            scope.Initialize(function.Name, function);
+        }
+
+        foreach (var entry in node.Variables)
+        {
+            var value = scope.ResolveOperand(entry.value);
+            if (value is ScriptFunction { } function && function.IsStatic() && function is Function.ScriptScriptFunction)
+            {
+                function.SetTable(table);
+            }
+
+            table.SetValue(entry.key, value);
+            scope.Initialize(entry.KeyText, value);
+        }
+
+        return table;
+    }
+
+    private ScriptObject ResolveEval(CodeEval node)
+    {
+        if (ResolveOperand(node.EvalObject) is not ScriptString text)
+        {
+            throw new ExecutionException(m_script, "Eval参数必须是一个字符串");
+        }
+
+        return m_script.LoadString("", text.Value, this, false) ?? m_script.Null;
+    }
+
+    /// <summary>The key of a member node: its folded key, or the key value of its evaluated key expression.</summary>
+    public object? GetMember(CodeMember member) =>
+        member.Type == MEMBER_TYPE.VALUE ? member.MemberValue : ResolveOperand(member.MemberObject!).KeyValue;
+
+    /// <summary>Fetches a variable or member, naming the value after it, and applies its <c>++</c> or <c>--</c>.</summary>
+    public ScriptObject GetVariable(CodeMember member)
+    {
+        ScriptObject value;
+        if (member.Parent == null)
+        {
+            var name = (string)member.MemberValue!;
+            value = GetVariableObject(name);
+            value.Name = name;
+        }
+        else
+        {
+            var parent = ResolveOperand(member.Parent);
+            var key = GetMember(member);
+            m_script.SetStackInfo(member.StackInfo);
+            value = parent.GetValue(key);
+            value.Name = parent.Name + "." + key;
+        }
+
+        if (member.Calc == CALC.NONE)
+        {
+            return value;
+        }
+
+        if (value is not ScriptNumber number)
+        {
+            throw new ExecutionException(m_script, "++或者--只能应用于Number类型");
+        }
+
+        return number.Calc(member.Calc);
+    }
+
+    /// <summary>Stores into a variable (nearest scope, else global) or a member of the parent's value.</summary>
+    public void SetVariable(CodeMember member, ScriptObject value)
+    {
+        if (member.Parent == null)
+        {
+            SetVariableObject((string)member.MemberValue!, value);
+            return;
+        }
+
+        var parent = ResolveOperand(member.Parent);
+        var key = GetMember(member);
+        if (member.StackInfo != null)
+        {
+            m_script.SetStackInfo(member.StackInfo);
+        }
+
+        parent.SetValue(key, value);
+    }
+}

@@ -1,0 +1,194 @@
+using Pellar.CodeDom;
+using Pellar.Commons;
+
+namespace Pellar.Runtime;
+
+/// <summary>
+/// One running block: a variable scope and the interpreter of one instruction list. Every block that runs
+/// gets a fresh context whose parent is the context that started it, or for a function body the scope
+/// the function value was created in.
+/// </summary>
+public sealed partial class ScriptContext
+{
+    private readonly Script m_script;
+    private readonly ScriptContext? m_parent;
+    private readonly Executable_Block m_block;
+    private readonly ScriptInstruction[]? m_scriptInstructions;
+    private readonly int m_InstructionCount;
+    private ScriptInstruction? m_scriptInstruction;
+    private readonly PellarDictionary<ScriptObject> m_variableDictionary = new();
+    private ScriptObject? m_returnObject;
+    private bool m_Break;
+    private bool m_Continue;
+    private bool m_Over;
+
+    public ScriptContext(Script script, ScriptExecutable? executable) : this(script, executable, null, Executable_Block.None)
+    {
+    }
+
+    public ScriptContext(Script script, ScriptExecutable? executable, ScriptContext? parent) : this(script, executable, parent, Executable_Block.None)
+    {
+    }
+
+    public ScriptContext(Script script, ScriptExecutable? executable, ScriptContext? parent, Executable_Block block)
+    {
+        m_script = script;
+        m_parent = parent;
+        m_block = block;
+        m_scriptInstructions = executable?.ScriptInstructions;
+        m_InstructionCount = m_scriptInstructions?.Length ?? 0;
+    }
+
+    public Script Script => m_script;
+
+    public ScriptContext? Parent => m_parent;
+
+    public Executable_Block Block => m_block;
+
+    /// <summary>A <c>break</c> or a <c>return</c> has ended this context.</summary>
+    public bool IsOver => m_Break || m_Over;
+
+    /// <summary>A <c>break</c>, <c>return</c> or <c>continue</c> has ended this context.</summary>
+    public bool IsExecuted => m_Break || m_Over || m_Continue;
+
+    public bool SupportReturnValue => m_block is Executable_Block.Context or Executable_Block.Function;
+
+    public bool SupportContinue => m_block is Executable_Block.For or Executable_Block.Foreach or Executable_Block.While;
+
+    public bool SupportBreak => SupportContinue;
+
+    /// <summary>The instruction being executed, for diagnostics.</summary>
+    public ScriptInstruction? CurrentInstruction => m_scriptInstruction;
+
+    /// <summary>Runs this context's instructions; the result is the value given by <c>return</c>, or none.</summary>
+    public ScriptObject? Execute()
+    {
+        Reset();
+        if (m_scriptInstructions == null)
+        {
+            return null;
+        }
+
+        m_script.EnsureStack();
+        Run(m_scriptInstructions, m_InstructionCount);
+        return m_returnObject;
+    }
+
+    /// <summary>Runs another executable's instructions in this context; an absent one does nothing.</summary>
+    public ScriptObject? Execute(ScriptExecutable? executable)
+    {
+        if (executable == null)
+        {
+            return null;
+        }
+
+        Reset();
+        var instructions = executable.ScriptInstructions;
+        Run(instructions, instructions.Length);
+        return m_returnObject;
+    }
+
+    private void Run(ScriptInstruction[] instructions, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (m_Over || m_Continue)
+            {
+                return;
+            }
+
+            var instruction = instructions[i];
+            m_scriptInstruction = instruction;
+            m_script.CountStep();
+            ExecuteInstruction(instruction);
+            if (m_Break)
+            {
+                return;
+            }
+        }
+    }
+
+    public void Reset()
+    {
+        m_Break = false;
+        m_Continue = false;
+        m_Over = false;
+        m_returnObject = null;
+    }
+
+    /// <summary>Replaces the variables with the entries of <paramref name="dictionary"/>, shared, not copied.</summary>
+    public void Initialize(PellarDictionary<ScriptObject> dictionary) => m_variableDictionary.Set(dictionary);
+
+    /// <summary>Sets one variable in this scope without copying the value.</summary>
+    public void Initialize(string name, ScriptObject value) => m_variableDictionary[name] = value;
+
+    /// <summary>
+    /// Binds a call: the member store's entries are shared, the parameters get entries of this call's own.
+    /// Missing arguments are null; with <paramref name="collectsRest"/> the last parameter receives an array of the remaining ones.
+    /// </summary>
+    internal void InitializeCall(PellarDictionary<ScriptObject> store, string[] names, bool collectsRest, ScriptObject[] arguments)
+    {
+        m_variableDictionary.Set(store);
+        var fixedCount = collectsRest ? names.Length - 1 : names.Length;
+        for (var i = 0; i < fixedCount; i++)
+        {
+            m_variableDictionary.Declare(names[i], i < arguments.Length ? arguments[i] : m_script.Null);
+        }
+
+        if (collectsRest)
+        {
+            var rest = m_script.CreateArray();
+            for (var i = fixedCount; i < arguments.Length; i++)
+            {
+                rest.Add(arguments[i]);
+            }
+
+            m_variableDictionary.Declare(names[fixedCount], rest);
+        }
+    }
+
+    /// <summary>Writes the parameters' final values into the member store when a call ends.</summary>
+    internal void StoreParameters(PellarDictionary<ScriptObject> store, string[] names)
+    {
+        foreach (var name in names)
+        {
+            store[name] = m_variableDictionary[name];
+        }
+    }
+
+    /// <summary>Declares <paramref name="name"/> in this scope with the null value.</summary>
+    public void ApplyVariableObject(string name) => m_variableDictionary[name] = m_script.Null;
+
+    /// <summary>The value of a name: the nearest scope that has it, else the global table.</summary>
+    public ScriptObject GetVariableObject(string name)
+    {
+        for (var context = this; context != null; context = context.m_parent)
+        {
+            var value = context.m_variableDictionary[name];
+            if (value != null)
+            {
+                return value;
+            }
+        }
+
+        return m_script.GetGlobalTable().GetValue(name);
+    }
+
+    /// <summary>Assigns a copy of the value to the nearest scope that has the name, else to the global table.</summary>
+    public void SetVariableObject(string name, ScriptObject value)
+    {
+        for (var context = this; context != null; context = context.m_parent)
+        {
+            if (context.m_variableDictionary.ContainsKey(name))
+            {
+                context.m_variableDictionary.SetValue(name, value.Assign());
+                return;
+            }
+        }
+
+        m_script.GetGlobalTable().SetValue(name, value);
+    }
+
+    /// <summary>Sets the name in this scope, storing a copy of the value.</summary>
+    public void SetVariableForce(string name, ScriptObject value) => m_variableDictionary[name] = value.Assign();
+}

@@ -1,0 +1,50 @@
+using Pellar.Commons;
+using Pellar.Runtime;
+
+namespace Pellar.Variable;
+
+/// <summary>The parsed part of a script function: parameter names, the body and the collect-the-rest flag.</summary>
+public sealed class PellarScriptFunction
+{
+    private readonly Script m_Script;
+    private readonly string[] m_ListParameters;
+    private readonly int m_ParameterCount;
+    private readonly bool m_Params;
+    private readonly ScriptExecutable m_ScriptExecutable;
+
+    public PellarScriptFunction(Script script, string[] parameters, ScriptExecutable body, bool collectsRest)
+    {
+        m_Script = script;
+        m_ListParameters = parameters;
+        m_ParameterCount = parameters.Length;
+        m_Params = collectsRest;
+        m_ScriptExecutable = body;
+    }
+
+    public int GetParameterCount() => m_ParameterCount;
+
+    public bool IsParams() => m_Params;
+
+    public IReadOnlyList<string> GetParameters() => m_ListParameters;
+
+    /// <summary>
+    /// Runs the body in a new scope under <paramref name="parent"/>. The scope shares the entries of the
+    /// member store, except the parameters: each call binds them in entries of its own (so recursion and
+    /// re-entry keep every call's arguments apart), and their final values go back to the store when it ends.
+    /// </summary>
+    public object? Call(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
+    {
+        var context = new ScriptContext(m_Script, m_ScriptExecutable, parent, Executable_Block.Function);
+        context.InitializeCall(store, m_ListParameters, m_Params, parameters);
+        m_Script.EnterCall();
+        try
+        {
+            return context.Execute();
+        }
+        finally
+        {
+            m_Script.LeaveCall();
+            context.StoreParameters(store, m_ListParameters);
+        }
+    }
+}
