@@ -1,0 +1,48 @@
+using Engine.Hosting;
+
+namespace Engine;
+
+/// <summary>The application's folders, all under the host's data root unless configured otherwise.</summary>
+public static class Folders
+{
+    /// <summary>Read-only content shipped with the program.</summary>
+    public static string Streaming => EngineHost.Required.Paths.Streaming;
+
+    /// <summary>Writable data kept between runs (downloaded content, saved files).</summary>
+    public static string Persistent => EngineHost.Required.Paths.Persistent;
+
+    /// <summary>The application's own data folder.</summary>
+    public static string AppData => EngineHost.Required.Paths.AppData;
+}
+
+/// <summary>The folder layout of one host.</summary>
+internal sealed class FolderPaths
+{
+    public FolderPaths(EngineHostOptions options)
+    {
+        string root = options.DataRoot ?? Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            options.ApplicationName);
+        Root = Path.GetFullPath(root);
+        Persistent = Path.Combine(Root, "persistent");
+        AppData = Path.Combine(Root, "data");
+        Streaming = Path.GetFullPath(options.StreamingRoot ?? Path.Combine(AppContext.BaseDirectory, "streaming"));
+        PreferencesFile = Path.Combine(Root, "preferences.json");
+    }
+
+    public string Root { get; }
+
+    public string Persistent { get; }
+
+    public string AppData { get; }
+
+    public string Streaming { get; }
+
+    public string PreferencesFile { get; }
+
+    public void EnsureWritableFolders()
+    {
+        Directory.CreateDirectory(Persistent);
+        Directory.CreateDirectory(AppData);
+    }
+}
