@@ -28,8 +28,8 @@ public sealed partial class ScriptLexer
     private void BeginInterpolation(int format)
     {
         AddToken(TokenType.String, m_Builder.ToString());
-        AddToken(TokenType.Plus, '+');
-        AddToken(TokenType.LeftPar, '(');
+        AddChar(TokenType.Plus, '+');
+        AddChar(TokenType.LeftPar, '(');
         if (m_FormatString != 0)
         {
             _outerInterpolations.Push((m_FormatString, _interpolationDepth));
@@ -65,8 +65,8 @@ public sealed partial class ScriptLexer
             return;
         }
 
-        AddToken(TokenType.RightPar, ')');
-        AddToken(TokenType.Plus, '+');
+        AddChar(TokenType.RightPar, ')');
+        AddChar(TokenType.Plus, '+');
         int format = m_FormatString;
         (m_FormatString, _interpolationDepth) = _outerInterpolations.Count > 0 ? _outerInterpolations.Pop() : (0, 0);
 

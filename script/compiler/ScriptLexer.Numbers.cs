@@ -18,66 +18,49 @@ public sealed partial class ScriptLexer
             return;
         }
 
-        m_Builder.Append(ch);
-        while (true)
+        int start = m_iIndex;
+        do
         {
             ch = ReadChar();
-            if (ch != '.' && !char.IsDigit(ch))
-            {
-                break;
-            }
-            m_Builder.Append(ch);
         }
+        while (ch == '.' || char.IsDigit(ch));
+        ReadOnlySpan<char> digits = m_strBuffer.AsSpan(start, m_iIndex - start);
 
         if (ch == 'L')
         {
-            AddToken(TokenType.Number, ParseLong());
+            AddToken(TokenType.Number, long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out long integer)
+                ? integer
+                : throw InvalidNumber(digits.ToString() + "L"));
             return;
         }
-        AddToken(TokenType.Number, ParseDouble());
+        AddToken(TokenType.Number, double.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value)
+            ? value
+            : throw InvalidNumber(digits.ToString()));
         UndoChar();
     }
 
     private void ReadHexNumber()
     {
         ReadChar();
-        while (true)
+        int start = m_iIndex + 1;
+        do
         {
             ch = ReadChar();
-            if (!char.IsAsciiHexDigit(ch))
-            {
-                break;
-            }
-            m_Builder.Append(ch);
         }
+        while (char.IsAsciiHexDigit(ch));
+        ReadOnlySpan<char> digits = m_strBuffer.AsSpan(start, m_iIndex - start);
 
-        if (m_Builder.Length == 0)
+        if (digits.IsEmpty)
         {
             throw UnexpectedCharacter(ch);
         }
-        if (m_Builder.Length > MaxHexDigits)
+        if (digits.Length > MaxHexDigits)
         {
-            throw InvalidNumber("0x" + m_Builder);
+            throw InvalidNumber("0x" + digits.ToString());
         }
-        ulong bits = ulong.Parse(m_Builder.ToString(), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        ulong bits = ulong.Parse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
         AddToken(TokenType.Number, unchecked((long)bits));
         UndoChar();
-    }
-
-    private long ParseLong()
-    {
-        string text = m_Builder.ToString();
-        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value)
-            ? value
-            : throw InvalidNumber(text + "L");
-    }
-
-    private double ParseDouble()
-    {
-        string text = m_Builder.ToString();
-        return double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value)
-            ? value
-            : throw InvalidNumber(text);
     }
 
     private Pellar.Exception.LexerException InvalidNumber(string text) =>

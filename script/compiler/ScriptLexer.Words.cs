@@ -35,35 +35,37 @@ public sealed partial class ScriptLexer
         ["nil"] = TokenType.Null,
     };
 
+    private static readonly Dictionary<string, TokenType>.AlternateLookup<ReadOnlySpan<char>> s_keywordLookup =
+        s_keywords.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    private static readonly object s_true = true;
+    private static readonly object s_false = false;
+
     /// <summary>
     /// Reads a name (underscores, letters and digits of any script) and adds it as a keyword or an identifier.
     /// The token carries the column of the name's last character.
     /// </summary>
     private void ReadWord()
     {
-        m_Builder.Append(ch);
-        while (true)
+        int start = m_iIndex;
+        do
         {
             ch = ReadChar();
-            if (ch != '_' && !char.IsLetterOrDigit(ch))
-            {
-                break;
-            }
-            m_Builder.Append(ch);
         }
+        while (ch == '_' || char.IsLetterOrDigit(ch));
         UndoChar();
 
-        string text = m_Builder.ToString();
-        if (!s_keywords.TryGetValue(text, out TokenType type))
+        ReadOnlySpan<char> word = m_strBuffer.AsSpan(start, m_iIndex - start + 1);
+        if (!s_keywordLookup.TryGetValue(word, out string? keyword, out TokenType type))
         {
-            AddToken(TokenType.Identifier, text);
+            AddToken(TokenType.Identifier, word.ToString());
             return;
         }
         object? lexeme = type switch
         {
-            TokenType.Boolean => text == "true",
+            TokenType.Boolean => keyword == "true" ? s_true : s_false,
             TokenType.Null => null,
-            _ => text,
+            _ => keyword,
         };
         AddToken(type, lexeme);
     }

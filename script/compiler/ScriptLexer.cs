@@ -12,6 +12,9 @@ public sealed partial class ScriptLexer
     private const char END_CHAR = '\0';
     private const int BREVIARY_CHAR = 10;
 
+    /// <summary>Boxed ASCII characters, shared by the one-character tokens.</summary>
+    private static readonly object[] s_asciiBoxes = Enumerable.Range(0, 128).Select(code => (object)(char)code).ToArray();
+
     private readonly string m_strBuffer;
     private readonly int m_iLength;
     private readonly string m_strBreviary;
@@ -143,8 +146,11 @@ public sealed partial class ScriptLexer
         m_Builder.Clear();
     }
 
-    /// <summary>Adds a one-character token whose lexeme is that character.</summary>
-    private void AddChar(TokenType type) => AddToken(type, m_ch);
+    /// <summary>Adds a one-character token whose lexeme is the character that started it.</summary>
+    private void AddChar(TokenType type) => AddChar(type, m_ch);
+
+    private void AddChar(TokenType type, char character) =>
+        AddToken(type, character < s_asciiBoxes.Length ? s_asciiBoxes[character] : character);
 
     private Pellar.Exception.LexerException UnexpectedCharacter(char character) =>
         LexerErrors.UnexpectedCharacter(m_strBreviary, m_iSourceLine + 1, character, m_iSourceChar);
