@@ -6,8 +6,16 @@ namespace Pellar;
 internal static class ScriptText
 {
     /// <summary>A double in the general format with up to 15 significant digits.</summary>
-    public static string Of(double value) =>
-        value == 0 ? "0" : value.ToString("G15", CultureInfo.InvariantCulture);
+    public static string Of(double value)
+    {
+        // Integral values below 1E+15 have at most 15 digits and print as plain integers; the integer path is much faster.
+        if (Math.Abs(value) < 1e15 && value == Math.Floor(value))
+        {
+            return ((long)value).ToString(CultureInfo.InvariantCulture);
+        }
+
+        return value.ToString("G15", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>A float in the general format with up to 7 significant digits.</summary>
     public static string Of(float value) =>
