@@ -1,0 +1,27 @@
+using Jitter2.Collision.Shapes;
+
+namespace Engine;
+
+/// <summary>A box volume, its size given in the object's local space.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Full edge lengths in local space.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody)
+    {
+        var size = Vector3.Scale(_size, scale);
+        const float smallest = 1e-4f;
+        yield return Centered(new BoxShape(Math.Max(MathF.Abs(size.x), smallest), Math.Max(MathF.Abs(size.y), smallest), Math.Max(MathF.Abs(size.z), smallest)), scale);
+    }
+}

@@ -1,0 +1,175 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+internal sealed partial class PhysicsScene
+{
+    private HashSet<(Collider, Collider)> _touching = [];
+    private HashSet<(Collider, Collider)> _overlapping = [];
+    private readonly List<IDynamicTreeProxy> _queryResults = [];
+
+    private enum EventKind { ContactBegin, ContactStay, OverlapBegin, OverlapStay, OverlapEnd }
+
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider Receiver, Collider Other, Collision? Collision);
+
+    private List<PhysicsEvent> CollectEvents()
+    {
+        var events = new List<PhysicsEvent>();
+        CollectContacts(events);
+        CollectOverlaps(events);
+        return events;
+    }
+
+    private void CollectContacts(List<PhysicsEvent> events)
+    {
+        var touching = new HashSet<(Collider, Collider)>();
+        var seen = new HashSet<Arbiter>();
+        foreach (var link in _bodies.Values)
+        {
+            foreach (var arbiter in link.Native.Contacts)
+            {
+                if (!seen.Add(arbiter))
+                {
+                    continue;
+                }
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0
+                    || !_colliderOfShape.TryGetValue(data.Key.Key1, out var first)
+                    || !_colliderOfShape.TryGetValue(data.Key.Key2, out var second))
+                {
+                    continue;
+                }
+                if (first.Link?.Native != arbiter.Body1)
+                {
+                    (first, second) = (second, first);
+                }
+                var pair = Ordered(first, second);
+                if (!touching.Add(pair))
+                {
+                    continue;
+                }
+                var kind = _touching.Contains(pair) ? EventKind.ContactStay : EventKind.ContactBegin;
+                var points = ContactPoints(ref data, arbiter.Body1);
+                var relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToEngine();
+                events.Add(new PhysicsEvent(kind, first, second, new Collision(first, second, Flipped(points), relative)));
+                events.Add(new PhysicsEvent(kind, second, first, new Collision(second, first, points, relative * -1f)));
+            }
+        }
+        _touching = touching;
+    }
+
+    /// <summary>Contact points with normals from the first body towards the second.</summary>
+    private static ContactPoint[] ContactPoints(ref ContactData data, RigidBody first)
+    {
+        var points = new List<ContactPoint>(4);
+        var origin = first.Position;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) points.Add(Point(data.Contact0, origin));
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) points.Add(Point(data.Contact1, origin));
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) points.Add(Point(data.Contact2, origin));
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) points.Add(Point(data.Contact3, origin));
+        return [.. points];
+
+        static ContactPoint Point(in ContactData.Contact contact, JVector origin) =>
+            new((origin + contact.RelativePosition1).ToEngine(), contact.Normal.ToEngine());
+    }
+
+    private static ContactPoint[] Flipped(ContactPoint[] points) =>
+        [.. points.Select(p => p with { Normal = p.Normal * -1f })];
+
+    private void CollectOverlaps(List<PhysicsEvent> events)
+    {
+        var overlapping = new HashSet<(Collider, Collider)>();
+        foreach (var trigger in _colliders)
+        {
+            if (!trigger.IsTrigger || trigger.Link is not { CollisionsEnabled: true } triggerLink)
+            {
+                continue;
+            }
+            foreach (var shape in trigger.Shapes)
+            {
+                _queryResults.Clear();
+                var box = shape.WorldBoundingBox;
+                _world.DynamicTree.Query(_queryResults, box);
+                foreach (var proxy in _queryResults)
+                {
+                    if (proxy is not RigidBodyShape otherShape
+                        || !_colliderOfShape.TryGetValue(otherShape.ShapeId, out var other)
+                        || other == trigger
+                        || other.Link is not { CollisionsEnabled: true } otherLink
+                        || otherLink == triggerLink
+                        || (triggerLink.Owner is null && otherLink.Owner is null))
+                    {
+                        continue;
+                    }
+                    var pair = Ordered(trigger, other);
+                    if (overlapping.Contains(pair) || !Overlaps(shape, otherShape))
+                    {
+                        continue;
+                    }
+                    overlapping.Add(pair);
+                    var kind = _overlapping.Contains(pair) ? EventKind.OverlapStay : EventKind.OverlapBegin;
+                    events.Add(new PhysicsEvent(kind, pair.Item1, pair.Item2, null));
+                    events.Add(new PhysicsEvent(kind, pair.Item2, pair.Item1, null));
+                }
+            }
+        }
+        foreach (var pair in _overlapping)
+        {
+            if (!overlapping.Contains(pair))
+            {
+                events.Add(new PhysicsEvent(EventKind.OverlapEnd, pair.Item1, pair.Item2, null));
+                events.Add(new PhysicsEvent(EventKind.OverlapEnd, pair.Item2, pair.Item1, null));
+            }
+        }
+        _overlapping = overlapping;
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
+
+    /// <summary>Hands events to the behaviours of each receiving collider's object and, if different, its body's object.</summary>
+    private static void DeliverEvents(List<PhysicsEvent> events)
+    {
+        foreach (var e in events)
+        {
+            if (e.Receiver.IsDestroyed || e.Other.IsDestroyed)
+            {
+                continue;
+            }
+            var own = e.Receiver.GameObject;
+            Deliver(own, e);
+            if (e.Receiver.Body is { } body && body.GameObject != own)
+            {
+                Deliver(body.GameObject, e);
+            }
+        }
+    }
+
+    private static void Deliver(GameObject target, PhysicsEvent e)
+    {
+        foreach (var component in target.ComponentList.ToArray())
+        {
+            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            {
+                continue;
+            }
+            switch (e.Kind)
+            {
+                case EventKind.ContactBegin: behaviour.RaiseContactBegin(e.Collision!); break;
+                case EventKind.ContactStay: behaviour.RaiseContactStay(e.Collision!); break;
+                case EventKind.OverlapBegin: behaviour.RaiseOverlapBegin(e.Other); break;
+                case EventKind.OverlapStay: behaviour.RaiseOverlapStay(e.Other); break;
+                case EventKind.OverlapEnd: behaviour.RaiseOverlapEnd(e.Other); break;
+            }
+        }
+    }
+}
