@@ -3,8 +3,7 @@ namespace Engine;
 /// <summary>One point where two colliders touch.</summary>
 /// <param name="Point">World position of the contact.</param>
 /// <param name="Normal">Unit normal pointing from the other collider towards the receiving one.</param>
-/// <param name="Separation">Negative when the colliders overlap, in metres.</param>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
+public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
 
 /// <summary>
 /// A contact between two colliders as seen by one of them, handed to contact callbacks after a physics step.

@@ -53,13 +53,17 @@ internal sealed partial class PhysicsScene
                 }
                 var kind = _touching.Contains(pair) ? EventKind.ContactStay : EventKind.ContactBegin;
                 var points = ContactPoints(ref data, arbiter.Body1);
-                var relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToEngine();
+                var relative = VelocityBeforeStep(arbiter.Body1) - VelocityBeforeStep(arbiter.Body2);
                 events.Add(new PhysicsEvent(kind, first, second, new Collision(first, second, Flipped(points), relative)));
                 events.Add(new PhysicsEvent(kind, second, first, new Collision(second, first, points, relative * -1f)));
             }
         }
         _touching = touching;
     }
+
+    /// <summary>Velocity at the start of the last step, so that a new contact reports its impact speed.</summary>
+    private Vector3 VelocityBeforeStep(RigidBody body) =>
+        _velocityBeforeStep.TryGetValue(body, out var velocity) ? velocity : body.Velocity.ToEngine();
 
     /// <summary>Contact points with normals from the first body towards the second.</summary>
     private static ContactPoint[] ContactPoints(ref ContactData data, RigidBody first)

@@ -22,7 +22,7 @@ internal sealed partial class PhysicsScene
             proxy => proxy is RigidBodyShape shape && _colliderOfShape.TryGetValue(shape.ShapeId, out var c) && c.Link is { CollisionsEnabled: true },
             result =>
             {
-                var collider = _colliderOfShape[((RigidBodyShape)result.Entity).ShapeId];
+                var collider = _colliderOfShape[((RigidBodyShape)result.Entity!).ShapeId];
                 float distance = result.Lambda;
                 if (!nearest.TryGetValue(collider, out var known) || distance < known.Distance)
                 {

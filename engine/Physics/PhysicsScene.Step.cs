@@ -4,14 +4,18 @@ namespace Engine;
 
 internal sealed partial class PhysicsScene
 {
+    private readonly Dictionary<Jitter2.Dynamics.RigidBody, Vector3> _velocityBeforeStep = [];
+
     /// <summary>Runs one fixed step: sync, forces, simulate, write poses back, then deliver events.</summary>
     public void Step(float dt)
     {
         Sync();
         var gravity = Physics.Gravity;
+        _velocityBeforeStep.Clear();
         foreach (var link in _bodies.Values)
         {
             BeforeStep(link, dt, gravity);
+            _velocityBeforeStep[link.Native] = link.Native.Velocity.ToEngine();
         }
         _world.Step(dt, multiThread: _bodies.Count >= MultiThreadBodyCount);
         foreach (var link in _bodies.Values)
@@ -94,6 +98,9 @@ internal sealed partial class PhysicsScene
         }
         if (!native.IsActive && !body.IsKinematic)
         {
+            // A body falls asleep before the solver runs, so it would keep the gravity it was just given.
+            native.Data.Velocity = JVector.Zero;
+            native.Data.AngularVelocity = JVector.Zero;
             return;
         }
         var position = native.Position.ToEngine();

@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Engine.Hosting;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,13 +8,11 @@ using JWorld = Jitter2.World;
 namespace Engine;
 
 /// <summary>
-/// The physics world of one scene world: keeps bodies and colliders in step with their transforms,
+/// The physics world of one engine host: keeps bodies and colliders in step with their transforms,
 /// runs fixed steps and hands contact and overlap events to behaviours after each step.
 /// </summary>
-internal sealed partial class PhysicsScene : INarrowPhaseFilter
+internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
 {
-    private static readonly ConditionalWeakTable<World, PhysicsScene> s_scenes = [];
-
     /// <summary>Above this many bodies a step uses the physics library's worker threads.</summary>
     private const int MultiThreadBodyCount = 256;
 
@@ -27,13 +25,24 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter
 
     private PhysicsScene()
     {
-        _world.Gravity = JVector.Zero; // gravity is applied per body, see ApplyGravityAndDrag
+        _world.Gravity = JVector.Zero; // gravity is applied per body, see BeforeStep
         _world.NarrowPhaseFilter = this;
     }
 
-    public static PhysicsScene Of(GameObject gameObject) => s_scenes.GetValue(gameObject.World, _ => new PhysicsScene());
+    /// <summary>The physics scene of the calling context's host, or null when it has none yet.</summary>
+    public static PhysicsScene? Current => EngineHost.CurrentOrNull?.Features.Get<PhysicsScene>();
 
-    internal static PhysicsScene Of(World world) => s_scenes.GetValue(world, _ => new PhysicsScene());
+    /// <summary>The physics scene of an object's host, created and hooked into the frame loop on first use.</summary>
+    public static PhysicsScene Of(GameObject gameObject) => Of(gameObject.World.Host);
+
+    public static PhysicsScene Of(EngineHost host) => host.Features.GetOrAdd(() =>
+    {
+        var scene = new PhysicsScene();
+        host.Hooks.Physics ??= scene;
+        return scene;
+    });
+
+    public void Simulate(float step) => Step(step);
 
     public int BodyCount => _bodies.Count;
 

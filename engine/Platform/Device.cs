@@ -3,7 +3,7 @@ using Engine.Hosting;
 namespace Engine;
 
 /// <summary>The device the game runs on.</summary>
-public static class Device
+public static partial class Device
 {
     private const string IdFileName = "device-id";
 

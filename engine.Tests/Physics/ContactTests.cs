@@ -1,0 +1,96 @@
+namespace Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void Dropped_ball_comes_to_rest_on_the_floor_and_falls_asleep()
+    {
+        using var world = new PhysicsWorld();
+        world.Floor();
+        var ball = world.Ball(new Vector3(0f, 3f, 0f), radius: 0.5f, mass: 1f);
+        var body = ball.GetComponent<Rigidbody>()!;
+
+        world.RunSeconds(4f);
+
+        Assert.InRange(ball.Transform.Position.y, 0.47f, 0.51f);
+        Assert.True(body.Velocity.Magnitude < Rigidbody.SleepVelocity, $"speed {body.Velocity.Magnitude}");
+        Assert.True(body.IsAsleep);
+    }
+
+    [Fact]
+    public void Contact_begins_once_for_each_side_with_the_right_other_object_then_stays()
+    {
+        using var world = new PhysicsWorld();
+        var floor = world.Floor();
+        var wall = world.Box("wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        var ball = world.Ball(new Vector3(0f, 1f, 0f), radius: 0.5f);
+        var ballEvents = ball.AddComponent<PhysicsRecorder>();
+        var floorEvents = floor.AddComponent<PhysicsRecorder>();
+        var wallEvents = wall.AddComponent<PhysicsRecorder>();
+
+        world.RunSeconds(2f);
+
+        Assert.Equal(1, ballEvents.Count("ContactBegin", floor));
+        Assert.Equal(1, floorEvents.Count("ContactBegin", ball));
+        Assert.Equal(0, ballEvents.Count("ContactBegin", wall));
+        Assert.Empty(wallEvents.Events);
+        Assert.True(ballEvents.Count("ContactStay", floor) > 10);
+        var first = ballEvents.Contacts[0];
+        Assert.Same(floor.GetComponent<BoxCollider>(), first.Collider);
+        Assert.Null(first.Body);
+        Assert.NotEmpty(first.Contacts);
+        Assert.All(first.Contacts, c => Assert.True(c.Normal.y > 0.99f, $"normal {c.Normal}"));
+        Assert.All(first.Contacts, c => Assert.InRange(c.Point.y, -0.05f, 0.05f));
+        Assert.True(first.RelativeVelocity.y < -1f, $"relative velocity {first.RelativeVelocity}");
+    }
+
+    [Fact]
+    public void Contacts_of_a_child_collider_reach_the_child_and_the_body_object()
+    {
+        using var world = new PhysicsWorld();
+        var floor = world.Floor();
+        var creature = new GameObject("creature");
+        creature.Transform.Position = new Vector3(0f, 1f, 0f);
+        creature.AddComponent<Rigidbody>();
+        var shell = new GameObject("shell", creature.Transform);
+        shell.AddComponent<SphereCollider>().Radius = 0.4f;
+        var onBody = creature.AddComponent<PhysicsRecorder>();
+        var onChild = shell.AddComponent<PhysicsRecorder>();
+
+        world.RunSeconds(1.5f);
+
+        Assert.Same(creature.GetComponent<Rigidbody>(), shell.GetComponent<SphereCollider>()!.Body);
+        Assert.Equal(1, onBody.Count("ContactBegin", floor));
+        Assert.Equal(1, onChild.Count("ContactBegin", floor));
+        Assert.InRange(creature.Transform.Position.y, 0.37f, 0.41f);
+    }
+
+    [Fact]
+    public void Bouncy_ball_rebounds_and_a_dead_ball_does_not()
+    {
+        float Rebound(float bounciness)
+        {
+            using var world = new PhysicsWorld();
+            world.Floor().GetComponent<BoxCollider>()!.Bounciness = bounciness;
+            var ball = world.Ball(new Vector3(0f, 2f, 0f), radius: 0.25f);
+            ball.GetComponent<SphereCollider>()!.Bounciness = bounciness;
+            float lowest = float.MaxValue;
+            float highestAfter = float.MinValue;
+            for (int i = 0; i < 150; i++)
+            {
+                world.RunSteps(1);
+                float y = ball.Transform.Position.y;
+                if (y < lowest)
+                {
+                    lowest = y;
+                    highestAfter = y;
+                }
+                highestAfter = MathF.Max(highestAfter, y);
+            }
+            return highestAfter;
+        }
+
+        Assert.True(Rebound(0.8f) > 0.9f, "a bouncy ball rises again");
+        Assert.True(Rebound(0f) < 0.3f, "a dead ball stays down");
+    }
+}
