@@ -14,6 +14,8 @@ internal sealed class InputState
     private readonly InputInjector _injector;
     private readonly HashSet<Key> _downKeys = [];
     private readonly HashSet<Key> _upKeys = [];
+    private readonly HashSet<Key> _heldKeys = [];
+    private readonly bool[] _heldButtons = new bool[InputInjector.MouseButtonCount];
     private readonly bool[] _downButtons = new bool[InputInjector.MouseButtonCount];
     private readonly bool[] _upButtons = new bool[InputInjector.MouseButtonCount];
     private readonly List<Touch> _touches = [];
@@ -41,13 +43,13 @@ internal sealed class InputState
 
     public bool KeyUp(Key key) => _upKeys.Contains(key);
 
-    public bool KeyHeld(Key key) => _injector.HeldKeys.Contains(key);
+    public bool KeyHeld(Key key) => _heldKeys.Contains(key);
 
     public bool MouseDown(int button) => (uint)button < _downButtons.Length && _downButtons[button];
 
     public bool MouseUp(int button) => (uint)button < _upButtons.Length && _upButtons[button];
 
-    public bool MouseHeld(int button) => (uint)button < _injector.HeldButtons.Length && _injector.HeldButtons[button];
+    public bool MouseHeld(int button) => (uint)button < _heldButtons.Length && _heldButtons[button];
 
     public float Axis(string name)
     {
@@ -70,10 +72,13 @@ internal sealed class InputState
     {
         Latch(_injector.PressedKeys, _downKeys);
         Latch(_injector.ReleasedKeys, _upKeys);
+        _heldKeys.Clear();
+        _heldKeys.UnionWith(_injector.HeldKeys);
         for (int i = 0; i < _downButtons.Length; i++)
         {
             _downButtons[i] = _injector.PressedButtons[i];
             _upButtons[i] = _injector.ReleasedButtons[i];
+            _heldButtons[i] = _injector.HeldButtons[i];
             _injector.PressedButtons[i] = false;
             _injector.ReleasedButtons[i] = false;
         }
@@ -151,7 +156,7 @@ internal sealed class InputState
             phase = TouchPhase.Ended;
             _emulatedDown = false;
         }
-        else if (_emulatedDown && _injector.HeldButtons[0])
+        else if (_emulatedDown && _heldButtons[0])
         {
             phase = MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         }

@@ -18,7 +18,11 @@ public static class Application
     /// <summary>False once the application has quit.</summary>
     public static bool IsRunning => EngineHost.CurrentOrNull is { HasQuit: false };
 
-    public static bool KeepRunningInBackground { get; set; } = true;
+    public static bool KeepRunningInBackground
+    {
+        get => Host.KeepRunningInBackground;
+        set => Host.KeepRunningInBackground = value;
+    }
 
     /// <summary>The frame rate to aim for; 0 or less means as fast as possible. A vsync count above 0 overrides it.</summary>
     public static int TargetFrameRate

@@ -26,7 +26,7 @@ internal sealed class RepeatingCall
     /// <summary>Fires at most once per frame; a period of zero or less fires once.</summary>
     public void Tick(double gameTime)
     {
-        if (IsCancelled || gameTime < NextDue - 1e-9)
+        if (IsCancelled || gameTime < NextDue - Hosting.Clock.Tolerance)
         {
             return;
         }

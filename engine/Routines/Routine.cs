@@ -125,9 +125,9 @@ public sealed class Routine : Wait
         switch (_condition)
         {
             case ResumeCondition.GameTime:
-                return clock.GameTimeExact >= _deadline - 1e-9;
+                return clock.GameTimeExact >= _deadline - Clock.Tolerance;
             case ResumeCondition.RealTime:
-                return clock.RealTimeExact >= _deadline - 1e-9;
+                return clock.RealTimeExact >= _deadline - Clock.Tolerance;
             case ResumeCondition.Poll:
                 try
                 {

@@ -47,7 +47,7 @@ public partial class Transform
         get
         {
             ThrowIfDestroyed();
-            return _parent is null ? GameObject.World.Roots.IndexOf(GameObject) : _parent._children.IndexOf(this);
+            return _parent is null ? Node.World.Roots.IndexOf(Node) : _parent._children.IndexOf(this);
         }
 
         set
@@ -55,9 +55,9 @@ public partial class Transform
             ThrowIfDestroyed();
             if (_parent is null)
             {
-                List<GameObject> roots = GameObject.World.Roots;
-                roots.Remove(GameObject);
-                roots.Insert(Math.Clamp(value, 0, roots.Count), GameObject);
+                List<GameObject> roots = Node.World.Roots;
+                roots.Remove(Node);
+                roots.Insert(Math.Clamp(value, 0, roots.Count), Node);
                 return;
             }
 
@@ -121,7 +121,7 @@ public partial class Transform
         _parent = parent;
         if (parent is null)
         {
-            GameObject.World.AddRoot(GameObject);
+            Node.World.AddRoot(Node);
         }
         else
         {
@@ -195,7 +195,7 @@ public partial class Transform
         while (stack.Count > 0)
         {
             Transform node = stack.Pop();
-            GameObject gameObject = node.GameObject;
+            GameObject gameObject = node.Node;
             if (!includeInactive && !gameObject.ActiveInTree)
             {
                 continue;
@@ -226,11 +226,14 @@ public partial class Transform
         _parent = null;
     }
 
+    /// <summary>The owning object, also while it is being destroyed.</summary>
+    private GameObject Node => Owner!;
+
     private void RemoveFromSiblings()
     {
         if (_parent is null)
         {
-            GameObject.World.RemoveRoot(GameObject);
+            Node.World.RemoveRoot(Node);
         }
         else
         {

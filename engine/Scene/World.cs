@@ -129,7 +129,7 @@ internal sealed class World
         double now = Host.Clock.GameTimeExact;
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
-            if (_timedDestroys[i].Due <= now + 1e-9)
+            if (_timedDestroys[i].Due <= now + Clock.Tolerance)
             {
                 _endOfFrameDestroys.Add(_timedDestroys[i].Target);
                 _timedDestroys.RemoveAt(i);

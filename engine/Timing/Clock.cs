@@ -7,6 +7,9 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class Clock
 {
+    /// <summary>Deadlines within this many seconds count as reached, absorbing float rounding of frame times.</summary>
+    internal const double Tolerance = 1e-6;
+
     private double _realTime;
     private double _gameTime;
     private double _accumulator;

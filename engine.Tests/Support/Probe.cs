@@ -1,0 +1,56 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Support;
+
+/// <summary>
+/// A behaviour that writes every callback to a journal as "label:Callback". The label defaults to
+/// the object's name. Optional actions run inside chosen callbacks.
+/// </summary>
+internal class Probe : Behaviour
+{
+    public string? Label;
+
+    public Action<Probe>? OnCreateAction;
+    public Action<Probe>? OnStartAction;
+    public Action<Probe>? OnUpdateAction;
+
+    /// <summary>The journal of the running host.</summary>
+    public static Journal Journal => EngineHost.Required.Features.GetOrAdd(() => new Journal());
+
+    public int Updates { get; private set; }
+
+    private string Who => Label ?? Name;
+
+    protected override void OnCreate()
+    {
+        Journal.Add($"{Who}:Create");
+        OnCreateAction?.Invoke(this);
+    }
+
+    protected override void OnEnabled() => Journal.Add($"{Who}:Enabled");
+
+    protected override void OnDisabled() => Journal.Add($"{Who}:Disabled");
+
+    protected override void OnStart()
+    {
+        Journal.Add($"{Who}:Start");
+        OnStartAction?.Invoke(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        Updates++;
+        Journal.Add($"{Who}:Update");
+        OnUpdateAction?.Invoke(this);
+    }
+
+    protected override void OnPhysicsStep() => Journal.Add($"{Who}:PhysicsStep");
+
+    protected override void OnLateUpdate() => Journal.Add($"{Who}:LateUpdate");
+
+    protected override void OnGuiPass() => Journal.Add($"{Who}:GuiPass");
+
+    protected override void OnQuit() => Journal.Add($"{Who}:Quit");
+
+    protected override void OnDestroyed() => Journal.Add($"{Who}:Destroyed");
+}
