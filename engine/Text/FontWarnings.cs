@@ -1,7 +1,7 @@
 namespace Engine.Text;
 
-/// <summary>Where font problems are reported; the host points it at the engine log.</summary>
+/// <summary>Where font problems are reported: the engine log, unless a test redirects it.</summary>
 internal static class FontWarnings
 {
-    public static Action<string> Report { get; set; } = message => Console.Error.WriteLine(message);
+    public static Action<string> Report { get; set; } = Log.Warning;
 }
