@@ -316,4 +316,53 @@ public sealed class TableTests
         Assert.Equal("1", table.GetValue("k").ToString());
         Assert.True(table.HasValue(new ScriptString(_script, "k")));
     }
+    public static TheoryData<Action<ScriptTable, Script>> Writes => new()
+    {
+        (t, s) => t.SetValue("a", new ScriptNumberDouble(s, 9)),
+        (t, s) => t.SetValue("z", s.True),
+        (t, s) => t.SetValue("b", s.Null),
+        (t, _) => t.Remove("c"),
+        (t, _) => t.Clear(),
+        (t, s) => t.AssignCompute(TokenType.AssignPlus, new ScriptTable(s).With("q", s.True)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void AWriteDuringIterationFailsTheNextStep(Action<ScriptTable, Script> write)
+    {
+        var table = Table("a", "b", "c");
+        var iterator = table.GetIterator();
+        Assert.True(iterator.MoveNext());
+
+        write(table, _script);
+
+        Assert.Throws<InvalidOperationException>(() => iterator.MoveNext());
+    }
+
+    [Fact]
+    public void ReadsAndRemovingAMissingKeyDuringIterationAreFine()
+    {
+        var table = Table("a", "b");
+        var seen = new List<string>();
+
+        var iterator = table.GetIterator();
+        while (iterator.MoveNext())
+        {
+            seen.Add(iterator.Current.Key.ToString()!);
+            table.GetValue("a");
+            table.Remove("missing");
+            table.SetValue("missing", _script.Null);
+        }
+
+        Assert.Equal(["a", "b"], seen);
+    }
+}
+
+internal static class TableBuilding
+{
+    public static ScriptTable With(this ScriptTable table, string key, ScriptObject value)
+    {
+        table.SetValue(key, value);
+        return table;
+    }
 }

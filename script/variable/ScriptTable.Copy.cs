@@ -133,6 +133,7 @@ public sealed partial class ScriptTable
             }
 
             m_listObject[key] = copy;
+            _version++;
         }
     }
 }

@@ -10,6 +10,9 @@ public sealed partial class ScriptTable : ScriptObject
     // next new key, most recently freed first; Clear forgets all positions. Enumeration relies on exactly that order.
     private readonly Dictionary<object, ScriptObject> m_listObject = [];
 
+    // Counts writes to the entries, so that an iteration under way notices any of them.
+    private int _version;
+
     public ScriptTable(Script script) : base(script)
     {
     }
@@ -22,15 +25,12 @@ public sealed partial class ScriptTable : ScriptObject
         var hostKey = ScriptKey.Normalize(key);
         if (value is null or ScriptNull)
         {
-            if (hostKey is not null)
-            {
-                m_listObject.Remove(hostKey);
-            }
-
+            Remove(hostKey);
             return;
         }
 
         m_listObject[hostKey ?? throw new ArgumentNullException(nameof(key))] = value.Assign();
+        _version++;
     }
 
     /// <summary>The stored value, or the engine's null when the key is absent.</summary>
@@ -41,13 +41,17 @@ public sealed partial class ScriptTable : ScriptObject
 
     public int Count() => m_listObject.Count;
 
-    public void Clear() => m_listObject.Clear();
+    public void Clear()
+    {
+        m_listObject.Clear();
+        _version++;
+    }
 
     public void Remove(object? key)
     {
-        if (ScriptKey.Normalize(key) is { } hostKey)
+        if (ScriptKey.Normalize(key) is { } hostKey && m_listObject.Remove(hostKey))
         {
-            m_listObject.Remove(hostKey);
+            _version++;
         }
     }
 
@@ -77,6 +81,6 @@ public sealed partial class ScriptTable : ScriptObject
         return values;
     }
 
-    /// <summary>The entries in order.</summary>
-    public Dictionary<object, ScriptObject>.Enumerator GetIterator() => m_listObject.GetEnumerator();
+    /// <summary>A new enumerator over the entries in order.</summary>
+    public Enumerator GetIterator() => new(this);
 }
