@@ -1,0 +1,57 @@
+using FsCheck.Xunit;
+
+namespace Pellar.Tests.Variable;
+
+/// <summary>Checks table order against a model of positions: removal frees a position, new keys take the last freed one.</summary>
+public sealed class TableOrderProperties
+{
+    /// <summary>Each byte is one operation on one of eight keys: the top bit removes, all low bits set clears, anything else sets.</summary>
+    [Property(MaxTest = 500)]
+    public bool EnumerationOrderFollowsPositionReuse(byte[] operations)
+    {
+        var script = new Script();
+        var table = new ScriptTable(script);
+        var positions = new List<string?>();
+        var freed = new Stack<int>();
+
+        foreach (var operation in operations)
+        {
+            var key = "k" + (operation & 7);
+            var position = positions.IndexOf(key);
+            if ((operation & 0x7F) == 0x7F)
+            {
+                table.Clear();
+                positions.Clear();
+                freed.Clear();
+            }
+            else if ((operation & 0x80) != 0)
+            {
+                table.Remove(key);
+                if (position >= 0)
+                {
+                    positions[position] = null;
+                    freed.Push(position);
+                }
+            }
+            else
+            {
+                table.SetValue(key, script.True);
+                if (position < 0)
+                {
+                    if (freed.Count > 0)
+                    {
+                        positions[freed.Pop()] = key;
+                    }
+                    else
+                    {
+                        positions.Add(key);
+                    }
+                }
+            }
+        }
+
+        var expected = positions.Where(key => key is not null).ToArray();
+        var actual = table.GetKeys().ToArray().Select(key => key!.ToString()).ToArray();
+        return expected.SequenceEqual(actual) && table.Count() == expected.Length;
+    }
+}
