@@ -7,9 +7,12 @@ internal sealed class TestHost : IDisposable
 {
     public const float FrameTime = 0.02f;
 
-    private TestHost(EngineHostOptions options)
+    private readonly bool _ownsDataRoot;
+
+    private TestHost(EngineHostOptions options, bool ownsDataRoot)
     {
         Host = EngineHost.CreateHeadless(options);
+        _ownsDataRoot = ownsDataRoot;
     }
 
     public EngineHost Host { get; }
@@ -26,7 +29,7 @@ internal sealed class TestHost : IDisposable
             ScreenHeight = 540,
         };
         configure?.Invoke(options);
-        return new TestHost(options);
+        return new TestHost(options, ownsDataRoot: dataRoot is null);
     }
 
     /// <summary>Runs frames of the given real duration.</summary>
@@ -38,12 +41,10 @@ internal sealed class TestHost : IDisposable
         }
     }
 
-    public void Dispose() => Dispose(deleteData: true);
-
-    public void Dispose(bool deleteData)
+    public void Dispose()
     {
         Host.Dispose();
-        if (deleteData)
+        if (_ownsDataRoot)
         {
             try
             {

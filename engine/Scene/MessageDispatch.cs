@@ -4,8 +4,8 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// Calls behaviour methods by name. A method with one parameter that accepts the argument is
-/// preferred; otherwise a method without parameters is called and the argument dropped.
+/// Calls behaviour methods by name. Without an argument a parameterless method is preferred; with
+/// one, a method with one parameter that accepts it, else a parameterless one (the argument dropped).
 /// </summary>
 internal static class MessageDispatch
 {
@@ -59,6 +59,11 @@ internal static class MessageDispatch
 
     private static MethodInfo? Choose(MethodInfo[] candidates, object? argument)
     {
+        if (argument is null && Array.Find(candidates, m => m.GetParameters().Length == 0) is { } parameterless)
+        {
+            return parameterless;
+        }
+
         foreach (MethodInfo method in candidates)
         {
             ParameterInfo[] parameters = method.GetParameters();
