@@ -13,13 +13,16 @@ public sealed class ScriptDelegateFunction : ScriptFunction
 
     public override object? Call(ScriptObject[] parameters)
     {
+        System.Exception failure;
         try
         {
             return m_Function(m_Script, parameters);
         }
         catch (System.Exception e) when (!HostFunctionCall.PassesThrough(e))
         {
-            throw HostFunctionCall.Wrap(m_Script, Name, e);
+            failure = e;
         }
+
+        throw HostFunctionCall.Wrap(m_Script, Name, failure);
     }
 }

@@ -15,13 +15,16 @@ public sealed class ScriptHandleFunction : ScriptFunction
 
     public override object? Call(ScriptObject[] parameters)
     {
+        System.Exception failure;
         try
         {
             return m_Handle.Call(parameters);
         }
         catch (System.Exception e) when (!HostFunctionCall.PassesThrough(e))
         {
-            throw HostFunctionCall.Wrap(m_Script, Name, e);
+            failure = e;
         }
+
+        throw HostFunctionCall.Wrap(m_Script, Name, failure);
     }
 }

@@ -17,13 +17,16 @@ public sealed class ScriptMethodFunction : ScriptFunction
 
     public override object? Call(ScriptObject[] parameters)
     {
+        System.Exception failure;
         try
         {
             return m_Method.Call(parameters);
         }
         catch (System.Exception e) when (!HostFunctionCall.PassesThrough(e))
         {
-            throw HostFunctionCall.Wrap(m_Script, Name, e);
+            failure = e;
         }
+
+        throw HostFunctionCall.Wrap(m_Script, Name, failure);
     }
 }

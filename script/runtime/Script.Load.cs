@@ -35,6 +35,7 @@ public sealed partial class Script
             return null;
         }
 
+        System.Exception failure;
         try
         {
             return buffer[0] == 0
@@ -43,8 +44,10 @@ public sealed partial class Script
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
-            throw LoadError("load buffer [", breviary, e);
+            failure = e;
         }
+
+        throw LoadError("load buffer [", breviary, failure);
     }
 
     public ScriptObject? LoadString(string? text) => LoadString("", text, null, true);
@@ -63,6 +66,7 @@ public sealed partial class Script
         }
 
         var lexer = new ScriptLexer(text, breviary);
+        System.Exception failure;
         try
         {
             if (clearStack)
@@ -74,8 +78,10 @@ public sealed partial class Script
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
-            throw LoadError("load string [", lexer.GetBreviary(), e);
+            failure = e;
         }
+
+        throw LoadError("load string [", lexer.GetBreviary(), failure);
     }
 
     public ScriptObject? LoadTokens(IReadOnlyList<Token> tokens) => LoadTokens(UndefinedBreviary, tokens);
@@ -87,6 +93,7 @@ public sealed partial class Script
             return m_Null;
         }
 
+        System.Exception failure;
         try
         {
             ClearStackInfo();
@@ -94,8 +101,10 @@ public sealed partial class Script
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
-            throw LoadError("load tokens [", breviary, e);
+            failure = e;
         }
+
+        throw LoadError("load tokens [", breviary, failure);
     }
 
     /// <summary>Parses the tokens and runs them in a new context of block Context whose parent is <paramref name="context"/>.</summary>
@@ -125,6 +134,8 @@ public sealed partial class Script
         throw new ExecutionException(this, "require 找不到文件 : " + fileName);
     }
 
+    // Wrapping errors are raised after their catch block has ended: raising inside it would keep every
+    // unwound frame on the stack, and a deep chain of nested loads would then overflow it.
     private static ScriptException LoadError(string kind, string breviary, System.Exception inner) =>
         new(kind + breviary + "] is error : " + ErrorText.Of(inner), inner);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Pellar.CodeDom;
 using Pellar.CodeDom.Temp;
 using Pellar.Exception;
@@ -254,31 +255,46 @@ public sealed partial class ScriptContext
 
     /// <summary>
     /// A thrown script value reaches the catch body as itself, any other error as a host object; the finally
-    /// body runs in every case, and an error of the catch body is raised again after it.
+    /// body runs in every case, and an error of the catch body is raised again after it. Script code runs
+    /// outside the platform's handlers, so a deep chain of failing calls does not pile up on the stack.
     /// </summary>
     private void ProcessTry(CodeTry code)
     {
+        ScriptObject? caught = null;
+        System.Exception? failure = null;
         try
+        {
+            new ScriptContext(m_script, code.TryExecutable, this, Executable_Block.None).Execute();
+        }
+        catch (InteriorException e)
+        {
+            caught = e.obj;
+        }
+        catch (System.Exception e) when (e is not ScriptAbortException)
+        {
+            caught = m_script.CreateObject(e);
+        }
+
+        if (caught != null)
         {
             try
             {
-                new ScriptContext(m_script, code.TryExecutable, this, Executable_Block.None).Execute();
-            }
-            catch (InteriorException e)
-            {
-                RunCatch(code, e.obj);
+                RunCatch(code, caught);
             }
             catch (System.Exception e) when (e is not ScriptAbortException)
             {
-                RunCatch(code, m_script.CreateObject(e));
+                failure = e;
             }
         }
-        finally
+
+        if (code.FinallyExecutable != null)
         {
-            if (code.FinallyExecutable != null)
-            {
-                new ScriptContext(m_script, code.FinallyExecutable, this, Executable_Block.None).Execute();
-            }
+            new ScriptContext(m_script, code.FinallyExecutable, this, Executable_Block.None).Execute();
+        }
+
+        if (failure != null)
+        {
+            ExceptionDispatchInfo.Throw(failure);
         }
     }
 

@@ -1,0 +1,108 @@
+namespace Pellar.Tests.Runtime;
+
+public sealed class FunctionTests
+{
+    public static TheoryData<string, string> Calls => new()
+    {
+        { "function fib(n) { if (n < 2) return n; return fib(n - 1) + fib(n - 2) }\nprint(fib(15))", "610" },
+        { "function fact(n) { if (n <= 1) { return 1 } var r = n * fact(n - 1); return r }\nprint(fact(10))", "3628800" },
+        { "function down(n, acc) { if (n == 0) return acc; return down(n - 1, acc + n) }\nprint(down(100, 0))", "5050" },
+        { "function f(a, b) { print(a, b) }\nf(1)", "1 null" },
+        { "function f(a) { print(a) }\nf(1, 2, 3)", "1" },
+        { "function f(...args) { print(args.length, args[0], args[2]) }\nf(1, 2, 3)", "3 1 3" },
+        { "function f(a, ...rest) { print(a, rest.length) }\nf(1)", "1 0" },
+        { "function f(a) { a += 1; return a }\nx = 5\nprint(f(x), x)", "6 5" },
+        { "function f(a) { a = 9 }\nf(1)\nprint(f.a)", "9" },
+        { "function f() { return counter }\nf.counter = 3\nprint(f())", "3" },
+        { "function f() { count = 1 }\nf()\nprint(count)", "1" },
+        { "t = { n = 2, function twice() { return this.n * 2 }, function same() { return self == this } }\nprint(t.twice(), t.same())", "4 true" },
+        { "t = { n = 1, get = function() { return this.n } }\nprint(t.get())", "1" },
+        { "g = function() { return 1 }\nt = { m = g }\nprint(t.m(), g.this == t)", "1 true" },
+        { "f = function named() { return 'n' }\nprint(f(), f)", "n Function(f)" },
+        { "print(function() { }.this)", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Calls))]
+    public void Calls_bind_parameters_and_members(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    public static TheoryData<string, string> Reentry => new()
+    {
+        // An inner call of the same function value must not rebind the parameters the outer call sees.
+        { "function f(n) { if (n > 0) { f(n - 1) } print(n) }\nf(2)", "0\n1\n2" },
+        { "function apply(fn, v) { return fn(v) }\nfunction twice(v) { return apply(function(x) { return x * 2 }, v) + v }\nprint(apply(twice, 5))", "15" },
+        { "function visit(node, depth) { foreach (child in each(node)) { visit(child, depth + 1) } print(node.name, depth) }\n" +
+          "function each(node) { var i = 0; return function() { if (i < node.kids.length) { i++; return node.kids[i - 1] } return } }\n" +
+          "visit({ name = 'root', kids = [{ name = 'a', kids = [] }, { name = 'b', kids = [] }] }, 0)", "a 1\nb 1\nroot 0" },
+        { "function make(v) { return function() { return v } }\na = make(1)\nb = make(2)\nprint(a(), b())", "1 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reentry))]
+    public void Recursive_and_reentrant_calls_keep_their_own_parameters(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    public static TheoryData<string, string> Closures => new()
+    {
+        { "function counter() { var n = 0; return function() { n++; return n } }\nc = counter()\nc()\nc()\nprint(c())", "3" },
+        { "function counter() { var n = 0; return function() { n++; return n } }\na = counter()\nb = counter()\na()\na()\nprint(a(), b())", "3 1" },
+        { "function pair() { var v = 1; return { get = function() { return v }, set = function(x) { v = x } } }\np = pair()\np.set(7)\nprint(p.get())", "7" },
+        { "function keep(p) { return function() { p = p * 2; return p } }\nk = keep(3)\nk()\nprint(k())", "12" },
+        { "fs = []\nfor (i = 1, 3) { fs[i - 1] = function() { return i } }\nprint(fs[0](), fs[2]())", "1 3" },
+        { "var x = 1\nfunction f() { return x }\nx = 2\nprint(f())", "2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Closures))]
+    public void Closures_read_and_write_their_scope_after_the_outer_call_returned(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    [Fact]
+    public void Two_objects_made_by_one_constructor_keep_their_own_declared_methods()
+    {
+        const string source = """
+            function Point(x) { return { x = x, function getX() { return this.x } } }
+            a = Point(1)
+            b = Point(2)
+            print(a.getX(), b.getX(), a.getX == b.getX)
+            """;
+        Assert.Equal("1 2 false", ControlFlowTests.Run(source));
+    }
+
+    public static TheoryData<string, string> Scopes => new()
+    {
+        { "function f() { x = 5 }\nf()\nprint(x)", "5" },
+        { "var a = 1\nfunction f() { var a = 2; return a }\nprint(f(), a)", "2 1" },
+        { "if (true) { var inner = 1; outer = 2 }\nprint(inner, outer)", "null 2" },
+        { "var v = 1\nif (true) { v = 2 }\nprint(v)", "2" },
+        { "var f = 1\nfunction f() { return 'fn' }\nprint(f())", "fn" },
+        { "print(_G._G == _G, _VERSION.version)", "true 1.0.5" },
+        { "print(eval('y = 1 + 2'), y)", "null 3" },
+        { "print(eval('return 1 + 2'))", "3" },
+        { "var loc = 4\nprint(eval('return loc * 2'))", "8" },
+        { "var loc = 4\neval('loc = 5')\nprint(loc)", "5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scopes))]
+    public void Names_resolve_through_scopes_then_globals(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    [Fact]
+    public void Sources_share_globals_but_not_top_level_vars()
+    {
+        var run = new ScriptRun();
+        run.Load("var hidden = 1\nshared = 2\nfunction g() { return 3 }", "first");
+        run.Load("print(hidden, shared, g())", "second");
+        Assert.Equal("null 2 3", run.Output);
+    }
+}
