@@ -1,0 +1,68 @@
+using Engine.Hosting;
+using Engine.Text;
+using Rl = Raylib_cs;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Wraps the window's draw backend so that the UI is drawn after the 3D scene, before the GUI pass, and
+/// collects the characters typed in the window. Headless hosts keep their no-op backend and draw no UI.
+/// </summary>
+internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
+{
+    private readonly IDrawBackend _inner;
+    private readonly UiSystem _ui;
+    private readonly RaylibFontCache _fonts = new();
+
+    private UiDrawBackend(IDrawBackend inner, UiSystem ui)
+    {
+        _inner = inner;
+        _ui = ui;
+    }
+
+    public static void InstallOn(EngineHost host, UiSystem ui)
+    {
+        if (host.Hooks.Draw is not (NullDrawBackend or UiDrawBackend))
+        {
+            host.Hooks.Draw = new UiDrawBackend(host.Hooks.Draw, ui);
+        }
+    }
+
+    public void DrawScene()
+    {
+        _inner.DrawScene();
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            return;
+        }
+        for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+        {
+            _ui.EnqueueTyped(char.ConvertFromUtf32(c));
+        }
+        _ui.Draw(this);
+    }
+
+    public void FinishFrame() => _inner.FinishFrame();
+
+    public void FillRect(UiControl control, Rect rect, Color color) =>
+        Rl.Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+
+    public void DrawText(UiControl control, Rect rect, string text, Font font, float fontSize, Color color, TextAlign align)
+    {
+        _fonts.Require(font, text);
+        int pixels = Math.Clamp((int)MathF.Round(fontSize), 4, 256);
+        var atlas = _fonts.Atlas(font, pixels);
+        var window = ToWindow(rect);
+        float width = TextLayout.Width(_fonts, font, text, fontSize);
+        float x = window.X + (window.Width - width) * align.Horizontal();
+        float y = window.Y + (window.Height - fontSize) * align.Vertical();
+        Rl.Raylib.DrawTextEx(atlas, text, new System.Numerics.Vector2(x, y), fontSize, 0f, ToRaylib(color));
+    }
+
+    /// <summary>Screen rectangles have their origin at the bottom left; the window's is at the top left.</summary>
+    private static Rl.Rectangle ToWindow(Rect rect) =>
+        new(rect.x, Rl.Raylib.GetScreenHeight() - rect.y - rect.height, rect.width, rect.height);
+
+    private static Rl.Color ToRaylib(Color c) =>
+        new((byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f), (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));
+}
