@@ -16,7 +16,8 @@ public static partial class PellarMaker
     {
         var reader = new TokenRecordReader(bytes);
         int count = reader.ReadHeader();
-        var tokens = new List<Token>();
+        // Every record takes at least one byte, so a corrupt count cannot reserve more than the buffer holds.
+        var tokens = new List<Token>(Math.Clamp(count, 0, bytes.Length));
         for (int i = 0; i < count; i++)
         {
             TokenRecord record = reader.ReadRecord();
