@@ -52,6 +52,7 @@ public sealed class SceneLoadingTests : IDisposable
         kept.AddComponent<Probe>();
         GameObject.KeepAcrossScenes(kept);
         var child = new GameObject("child", kept.Transform);
+        GameObject template = GameObject.CreateTemplate("ball");
         var loose = new GameObject("loose");
         loose.AddComponent<Probe>();
         SceneManager.Load("Menu");
@@ -62,6 +63,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         Assert.True(kept);
         Assert.True(child.IsKeptAcrossScenes);
+        Assert.True(template);
         Assert.False(loose);
         Assert.Null(GameObject.FindByName("MenuRoot"));
         Assert.Equal(["Disabled", "Destroyed"], Journal.Of("MenuRoot")[^2..]);

@@ -163,13 +163,13 @@ internal sealed class World
         }
     }
 
-    /// <summary>Destroys every root tree, or every one not kept across scenes.</summary>
+    /// <summary>Destroys every root tree, or every one that is neither kept across scenes nor a template.</summary>
     public void DestroyRoots(bool keepKept)
     {
         GameObject[] roots = [.. Roots];
         foreach (GameObject root in roots)
         {
-            if (!root.IsDestroyed && (!keepKept || !root.IsKeptAcrossScenes))
+            if (!root.IsDestroyed && (!keepKept || !(root.IsKeptAcrossScenes || root.IsTemplate)))
             {
                 ObjectDestruction.DestroyTree(root);
             }
