@@ -1,10 +1,63 @@
+using System.CommandLine;
+using Desktop.Sample;
+using Engine;
+using Engine.Hosting;
+
 namespace Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.WriteLine("The desktop program has no scene yet.");
-        return 0;
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or audio device." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
+        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file (needs a window)." };
+        var scene = new Option<string>("--scene") { Description = "The first scene.", DefaultValueFactory = _ => EngineSample.SceneName };
+        var content = new Option<DirectoryInfo?>("--content") { Description = "The folder of shipped content (streaming assets)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+
+        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height };
+        root.SetAction(parsed => Run(new ClientOptions(
+            parsed.GetValue(headless),
+            parsed.GetValue(frames),
+            parsed.GetValue(screenshot)?.FullName,
+            parsed.GetValue(scene)!,
+            parsed.GetValue(content)?.FullName,
+            parsed.GetValue(width),
+            parsed.GetValue(height))));
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(ClientOptions options)
+    {
+        if (options.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        if (!Scenes.Names.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{options.Scene}\"; known scenes: {string.Join(", ", Scenes.Names)}.");
+            return 2;
+        }
+
+        var hostOptions = new EngineHostOptions
+        {
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            StreamingRoot = options.ContentFolder,
+            FirstScene = options.Scene,
+        };
+        if (options.Headless) return HeadlessRun.Run(options, hostOptions, Scenes.RegisterAll);
+
+        return EngineHost.RunWindowed(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Host = hostOptions,
+        }, host => Scenes.RegisterAll());
     }
 }

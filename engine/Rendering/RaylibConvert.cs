@@ -6,8 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Conversions to the drawing library. The library's world is right-handed; ours is left-handed
 /// (y up, +z forward, x right), so positions and directions cross with z negated, and matrices
-/// are conjugated by that mirror. The mirror also turns our clockwise front faces into the
-/// library's counter-clockwise ones.
+/// are conjugated by that mirror. The image on screen is unchanged by it, so triangle winding
+/// is handled where meshes are uploaded.
 /// </summary>
 internal static class RaylibConvert
 {

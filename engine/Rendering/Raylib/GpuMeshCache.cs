@@ -3,9 +3,10 @@ using Rl = Raylib_cs;
 namespace Engine.Rendering.Raylib;
 
 /// <summary>
-/// GPU copies of meshes, uploaded on first use and again after each change. The library's world
-/// is mirrored in z (see <see cref="RaylibConvert"/>), which also turns our clockwise front faces
-/// into its counter-clockwise ones, so indices cross unchanged. Copies unused for a while are freed.
+/// GPU copies of meshes, uploaded on first use and again after each change. Positions and normals
+/// cross mirrored in z (see <see cref="RaylibConvert"/>). The picture on screen is the same either
+/// way, so our clockwise front faces are still clockwise there; the library culls clockwise faces,
+/// so each triangle's last two indices are swapped. Copies unused for a while are freed.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
@@ -70,7 +71,12 @@ internal sealed class GpuMeshCache : IDisposable
             gpuNormals[i] = normals[i].ToRaylibPoint();
             texCoords[i] = i < uv.Length ? uv[i].ToNumerics() : default;
         }
-        for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            indices[i] = (ushort)triangles[i];
+            indices[i + 1] = (ushort)triangles[i + 2];
+            indices[i + 2] = (ushort)triangles[i + 1];
+        }
         Rl.Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }

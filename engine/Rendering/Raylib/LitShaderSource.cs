@@ -52,7 +52,7 @@ internal static class LitShaderSource
         in vec2 decalUv;
         in vec3 worldNormal;
         uniform sampler2D texture0;
-        uniform sampler2D decalTexture;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec3 ambientColor;
         uniform vec3 lightDirection;
@@ -65,7 +65,7 @@ internal static class LitShaderSource
             vec4 albedo = texture(texture0, mainUv) * colDiffuse;
             if (useDecal > 0.5)
             {
-                vec4 decal = texture(decalTexture, decalUv);
+                vec4 decal = texture(texture1, decalUv);
                 albedo.rgb = mix(albedo.rgb, decal.rgb, decal.a);
             }
             vec3 light = vec3(1.0);

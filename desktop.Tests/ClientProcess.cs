@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the built client program as its own process, under a virtual screen when there is no display.</summary>
+internal static class ClientProcess
+{
+    public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "client.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool HasVirtualScreen => FindOnPath("xvfb-run") is not null;
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, params string[] arguments)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (needsWindow && !HasDisplay)
+        {
+            start.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        start.ArgumentList.Add(ClientDll);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The client did not finish within {timeout}.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,31 @@
+using Engine;
+using Engine.Hosting;
+
+namespace Desktop;
+
+/// <summary>Runs the game without a window: fixed 60 Hz frames, the interface recorded instead of drawn.</summary>
+internal static class HeadlessRun
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(ClientOptions options, EngineHostOptions hostOptions, Action registerScenes)
+    {
+        if (options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; run without --headless.");
+            return 2;
+        }
+
+        using var host = EngineHost.CreateHeadless(hostOptions);
+        GuiRecording.Attach(host);
+        registerScenes();
+
+        for (int frame = 0; !host.HasQuit && (options.Frames is not { } limit || frame < limit); frame++)
+        {
+            host.Step(FrameSeconds);
+            if (options.Frames is null) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+        }
+        Log.Info($"Headless run finished after {host.Clock.Frame} frames.");
+        return 0;
+    }
+}

@@ -1,0 +1,13 @@
+using Desktop.Sample;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>The scenes the program can start with.</summary>
+internal static class Scenes
+{
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName];
+
+    /// <summary>Registers every scene with the current host.</summary>
+    public static void RegisterAll() => SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
+}

@@ -1,0 +1,135 @@
+using Engine.Hosting;
+using Num = System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws a host's scene into the open window: for each live camera in depth order, clear, then
+/// the opaque mesh renderers (groups of the same mesh and material instanced), then the
+/// transparent ones far to near. Lighting is ambient plus the strongest directional light.
+/// </summary>
+internal sealed class RaylibSceneRenderer : IDisposable
+{
+    /// <summary>Groups at least this large are drawn with one instanced call.</summary>
+    private const int InstancingThreshold = 8;
+
+    private readonly EngineHost _host;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly SceneDrawList _list = new();
+    private readonly LitShader _shader = new(instanced: false);
+    private readonly LitShader _instancedShader = new(instanced: true);
+    private Num.Matrix4x4[] _instanceBuffer = new Num.Matrix4x4[64];
+
+    public RaylibSceneRenderer(EngineHost host)
+    {
+        _host = host;
+        if (!_shader.IsValid || !_instancedShader.IsValid)
+            Log.Warning("Rendering   Failed : the lit shader did not compile, meshes are drawn unlit");
+    }
+
+    /// <summary>Items drawn in the last frame, and how many draw calls they took.</summary>
+    public (int Items, int Calls) LastFrame { get; private set; }
+
+    public void Draw()
+    {
+        var state = RenderingState.For(_host);
+        var cameras = state.Cameras.OrderBy(c => c.Depth).ToList();
+        if (cameras.Count == 0)
+        {
+            Rl.Raylib.ClearBackground(Rl.Color.Black);
+            LastFrame = (0, 0);
+            return;
+        }
+
+        _list.Collect(_host.World);
+        SetLighting(state);
+        int calls = 0;
+        foreach (var camera in cameras) calls += DrawFrom(camera, state);
+        LastFrame = (_list.Count, calls);
+    }
+
+    public void EndFrame() => _meshes.EndFrame();
+
+    private void SetLighting(RenderingState state)
+    {
+        var ambient = state.Ambient;
+        var sun = Light.Strongest(state.Lights);
+        var direction = sun is null ? new Num.Vector3(0, -1, 0) : sun.Transform.Forward.ToRaylibPoint();
+        var color = sun is null ? Num.Vector3.Zero : new Num.Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity;
+        var ambientRgb = new Num.Vector3(ambient.r, ambient.g, ambient.b);
+        _shader.SetLighting(ambientRgb, direction, color);
+        _instancedShader.SetLighting(ambientRgb, direction, color);
+    }
+
+    private int DrawFrom(Camera camera, RenderingState state)
+    {
+        switch (camera.Clear)
+        {
+            case CameraClear.Skybox:
+                Rl.Raylib.ClearBackground((state.Sky?.Color ?? camera.Background).ToRaylib());
+                break;
+            case CameraClear.SolidColor:
+                Rl.Raylib.ClearBackground(camera.Background.ToRaylib());
+                break;
+        }
+
+        var transform = camera.Transform;
+        var eye = transform.Position;
+        var view = new Rl.Camera3D(eye.ToRaylibPoint(), (eye + transform.Forward).ToRaylibPoint(), transform.Up.ToRaylibPoint(),
+            camera.Orthographic ? camera.OrthoSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
+        Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.Raylib.BeginMode3D(view);
+        int calls = 0;
+
+        foreach (var (mesh, material) in _list.OpaqueGroups)
+        {
+            if (_meshes.Get(mesh) is not { } gpu) continue;
+            var instances = _list.Instances(mesh, material);
+            if (instances.Count >= InstancingThreshold && _instancedShader.IsValid)
+            {
+                _instancedShader.Use(material, _textures);
+                if (_instanceBuffer.Length < instances.Count) _instanceBuffer = new Num.Matrix4x4[instances.Count * 2];
+                for (int i = 0; i < instances.Count; i++) _instanceBuffer[i] = instances[i].ToRaylibModel();
+                Rl.Raylib.DrawMeshInstanced(gpu, _instancedShader.LibraryMaterial, _instanceBuffer, instances.Count);
+                calls++;
+                continue;
+            }
+            _shader.Use(material, _textures);
+            foreach (var matrix in instances)
+            {
+                Rl.Raylib.DrawMesh(gpu, _shader.LibraryMaterial, matrix.ToRaylibModel());
+                calls++;
+            }
+        }
+
+        _list.SortTransparent(eye);
+        if (_list.Transparent.Count > 0)
+        {
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.DisableDepthMask();
+            foreach (var item in _list.Transparent)
+            {
+                if (_meshes.Get(item.Mesh) is not { } gpu) continue;
+                _shader.Use(item.Material, _textures);
+                Rl.Raylib.DrawMesh(gpu, _shader.LibraryMaterial, item.LocalToWorld.ToRaylibModel());
+                calls++;
+            }
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableDepthMask();
+        }
+
+        Rl.Raylib.EndMode3D();
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        _instancedShader.Dispose();
+    }
+}

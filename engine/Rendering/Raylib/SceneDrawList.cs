@@ -1,0 +1,83 @@
+namespace Engine.Rendering.Raylib;
+
+/// <summary>One mesh with one material slot at one place.</summary>
+internal readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 LocalToWorld, int DrawOrder, int Sequence);
+
+/// <summary>
+/// The mesh renderers of a frame, split into opaque items (grouped by mesh and material so that
+/// groups can be drawn instanced) and transparent ones (drawn afterwards, far to near within a
+/// draw order).
+/// </summary>
+internal sealed class SceneDrawList
+{
+    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _opaque = [];
+    private readonly List<DrawItem> _transparent = [];
+    private readonly List<(Mesh, Material)> _opaqueOrder = [];
+    private int _sequence;
+
+    public IReadOnlyList<(Mesh Mesh, Material Material)> OpaqueGroups => _opaqueOrder;
+
+    public List<Matrix4x4> Instances(Mesh mesh, Material material) => _opaque[(mesh, material)];
+
+    public IReadOnlyList<DrawItem> Transparent => _transparent;
+
+    public int Count { get; private set; }
+
+    public void Clear()
+    {
+        foreach (var list in _opaque.Values) list.Clear();
+        _opaqueOrder.Clear();
+        _transparent.Clear();
+        _sequence = 0;
+        Count = 0;
+    }
+
+    /// <summary>Collects every live mesh renderer of the world with a mesh, in hierarchy order.</summary>
+    public void Collect(World world)
+    {
+        Clear();
+        foreach (var go in world.WalkActive())
+        {
+            foreach (var component in go.ComponentList)
+            {
+                if (component is not MeshRenderer { IsLive: true } renderer) continue;
+                if (go.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
+                var matrix = go.Transform.LocalToWorldMatrix;
+                foreach (var material in renderer.MaterialSlots)
+                    if (material is not null) Add(new DrawItem(mesh, material, matrix, renderer.DrawOrder, _sequence++));
+            }
+        }
+        // Pairs unused this frame keep their empty list for reuse; drop them now and then.
+        if (_opaque.Count > 4 * (_opaqueOrder.Count + 16))
+            foreach (var key in _opaque.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _opaque.Remove(key);
+    }
+
+    /// <summary>Sorts the transparent items far to near from <paramref name="eye"/> within each draw order.</summary>
+    public void SortTransparent(Vector3 eye) =>
+        _transparent.Sort((a, b) =>
+        {
+            int order = a.DrawOrder.CompareTo(b.DrawOrder);
+            if (order != 0) return order;
+            float da = (Position(a.LocalToWorld) - eye).SqrMagnitude, db = (Position(b.LocalToWorld) - eye).SqrMagnitude;
+            int distance = db.CompareTo(da);
+            return distance != 0 ? distance : a.Sequence.CompareTo(b.Sequence);
+        });
+
+    private void Add(DrawItem item)
+    {
+        Count++;
+        if (IsTransparent(item.Material))
+        {
+            _transparent.Add(item);
+            return;
+        }
+        var key = (item.Mesh, item.Material);
+        if (!_opaque.TryGetValue(key, out var list)) _opaque[key] = list = [];
+        if (list.Count == 0) _opaqueOrder.Add(key);
+        list.Add(item.LocalToWorld);
+    }
+
+    public static bool IsTransparent(Material material) => material.Shader.Kind == ShaderKind.Transparent || material.Color.a < 0.999f;
+
+    private static Vector3 Position(Matrix4x4 m) => new(m.m03, m.m13, m.m23);
+}
