@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pellar.Compiler;
 
 /// <summary>One token of a script source.</summary>
@@ -23,5 +25,8 @@ public sealed class Token
     /// <summary>The lexer's column counter when the token was added.</summary>
     public int SourceChar { get; }
 
-    public override string ToString() => Type + "(" + Lexeme + ")";
+    /// <summary>The lexeme as text, independent of the machine's culture.</summary>
+    public string LexemeText => Convert.ToString(Lexeme, CultureInfo.InvariantCulture) ?? "";
+
+    public override string ToString() => Type + "(" + LexemeText + ")";
 }

@@ -14,5 +14,5 @@ public sealed class ParserException : ScriptException
 
     private static string BuildMessage(string text, Token token) =>
         " Line:" + token.SourceLine + "  Column:" + token.SourceChar + "  Type:" + token.Type +
-        "  value[" + token.Lexeme + "]    " + text;
+        "  value[" + token.LexemeText + "]    " + text;
 }
