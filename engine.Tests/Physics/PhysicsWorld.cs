@@ -49,17 +49,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public void RunSeconds(float seconds) => RunSteps((int)MathF.Round(seconds / Step));
 
-    public void Dispose()
-    {
-        try
-        {
-            Host.Dispose();
-        }
-        catch (ObjectDestroyedException)
-        {
-            // Host teardown of root objects throws on main at the moment; the physics under test is done by then.
-        }
-    }
+    public void Dispose() => Host.Dispose();
 
     private sealed class StepCounter
     {

@@ -46,15 +46,5 @@ internal sealed class UiScene : IDisposable
         Host.Step(0.02f);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Host.Dispose();
-        }
-        catch (ObjectDestroyedException)
-        {
-            // Host teardown of root objects throws on main at the moment.
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }
