@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Content;
 
 namespace Framework.Tests.Content;
@@ -8,7 +9,7 @@ internal sealed class ContentFolderScope : IDisposable
     private readonly ContentFolders _previousFolders = FilePath.sFolders;
     private readonly RuntimePlatform _previousPlatform = FilePath.sTargetPlatform;
 
-    public ContentFolderScope(RuntimePlatform platform = RuntimePlatform.WindowsPlayer)
+    public ContentFolderScope(RuntimePlatform platform = RuntimePlatform.DesktopPlayer)
     {
         Root = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N")).Replace('\\', '/');
         FilePath.Apply(new ContentSettings { ContentFolder = Root });

@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Content;
 
 namespace Framework.Tests.Content;
@@ -11,9 +12,9 @@ public sealed class FilePathTests
     public static TheoryData<RuntimePlatform, string, string, string, string> Platforms => new()
     {
         // platform, folder under the content root, separator, local suffix, remote suffix
-        { RuntimePlatform.WindowsPlayer, "/StreamingAssets", "/", ".windows.assets", ".windows.assets" },
-        { RuntimePlatform.WindowsEditor, "/StreamingAssets", "/", ".windows.assets", ".android.assets" },
-        { RuntimePlatform.IPhonePlayer, "/Data", "/Raw/", ".ios.assets", ".ios.assets" },
+        { RuntimePlatform.DesktopPlayer, "/StreamingAssets", "/", ".windows.assets", ".windows.assets" },
+        { RuntimePlatform.DesktopEditor, "/StreamingAssets", "/", ".windows.assets", ".android.assets" },
+        { RuntimePlatform.IPhone, "/Data", "/Raw/", ".ios.assets", ".ios.assets" },
         { RuntimePlatform.Android, "/PersistentData", "/", ".android.assets", ".android.assets" },
     };
 
@@ -25,7 +26,7 @@ public sealed class FilePathTests
         FilePath.sWebAddress = Web;
         FilePath.sFtpAddress = Ftp;
         string place = content.Root + folder + separator + "hero";
-        bool desktop = platform is RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor;
+        bool desktop = platform is RuntimePlatform.DesktopPlayer or RuntimePlatform.DesktopEditor;
 
         Assert.Equal(Web + "version.txt", FilePath.MakeURLVersionFilePath("version.txt"));
         Assert.Equal(Web + "_Main.txt", FilePath.MakeURLTextFilePath("_Main.txt"));
@@ -56,10 +57,10 @@ public sealed class FilePathTests
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.WindowsPlayer, "/StreamingAssets")]
-    [InlineData(RuntimePlatform.WindowsEditor, "/StreamingAssets")]
+    [InlineData(RuntimePlatform.DesktopPlayer, "/StreamingAssets")]
+    [InlineData(RuntimePlatform.DesktopEditor, "/StreamingAssets")]
     [InlineData(RuntimePlatform.Android, "/PersistentData")]
-    [InlineData(RuntimePlatform.IPhonePlayer, "/Data/Raw")]
+    [InlineData(RuntimePlatform.IPhone, "/Data/Raw")]
     public void The_text_folder_matches_the_platform(RuntimePlatform platform, string folder)
     {
         using var content = new ContentFolderScope(platform);

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text;
 using Framework.Content;
 

@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Runtime;
 
 namespace Framework.Content;
@@ -21,7 +22,7 @@ public static class FilePath
     public static string sFtpPassword = "";
 
     /// <summary>Selects the local folder and the asset suffix.</summary>
-    public static RuntimePlatform sTargetPlatform = RuntimePlatform.WindowsPlayer;
+    public static RuntimePlatform sTargetPlatform = RuntimePlatform.DesktopPlayer;
 
     /// <summary>The device's content folders.</summary>
     public static ContentFolders sFolders = new(ContentFolders.DefaultRoot);
@@ -37,7 +38,7 @@ public static class FilePath
         Directory.CreateDirectory(sFolders.StreamingAssets);
         Directory.CreateDirectory(sFolders.PersistentData);
         Directory.CreateDirectory(sFolders.Data + "/Raw");
-        EngineLog.Info("FilePath.Apply   " + settings);
+        Engine.Log.Info("FilePath.Apply   " + settings);
     }
 
     public static string MakeURLVersionFilePath(string file_name) => sWebAddress + file_name;
@@ -68,7 +69,7 @@ public static class FilePath
     /// <summary>A plain path on the desktop platforms, a "file://" address on the mobile ones.</summary>
     public static string MakeLocalFilePath_Simple(string file_name)
     {
-        string scheme = sTargetPlatform is RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor ? "" : "file://";
+        string scheme = sTargetPlatform is RuntimePlatform.DesktopPlayer or RuntimePlatform.DesktopEditor ? "" : "file://";
         return Local("MakeLocalFilePath_Simple", file_name, scheme, suffix: false);
     }
 
@@ -98,10 +99,10 @@ public static class FilePath
     /// <summary>The text folder that relative names of <see cref="FileTools"/> resolve to.</summary>
     public static string GetFilePath() => sTargetPlatform switch
     {
-        RuntimePlatform.WindowsPlayer or RuntimePlatform.WindowsEditor => sFolders.StreamingAssets,
+        RuntimePlatform.DesktopPlayer or RuntimePlatform.DesktopEditor => sFolders.StreamingAssets,
         RuntimePlatform.Android => sFolders.PersistentData,
         // The same folder the iOS path builders use, so text files are found where packages are.
-        RuntimePlatform.IPhonePlayer => sFolders.Data + "/Raw",
+        RuntimePlatform.IPhone => sFolders.Data + "/Raw",
         _ => "no_set_path",
     };
 
@@ -137,6 +138,6 @@ public static class FilePath
 
     private static void ReportUnknownPlatform(string operation)
     {
-        EngineLog.Error(operation + "   no this platform= " + sTargetPlatform);
+        Engine.Log.Error(operation + "   no this platform= " + sTargetPlatform);
     }
 }

@@ -20,7 +20,7 @@ public static class FileTools
             return;
         }
         WriteBytes(path, buffer, length, append_flag);
-        EngineLog.Info(file_name + " write finished.");
+        Engine.Log.Info(file_name + " write finished.");
     }
 
     /// <summary>The whole file, or null when it is missing (logged only when <paramref name="error_log_flag"/> is set).</summary>
@@ -39,7 +39,7 @@ public static class FileTools
             return null;
         }
         byte[] bytes = File.ReadAllBytes(path);
-        EngineLog.Info(file_name + " read finished.");
+        Engine.Log.Info(file_name + " read finished.");
         return bytes;
     }
 
@@ -51,7 +51,7 @@ public static class FileTools
             return;
         }
         WriteBytes(path_file_name, buffer, length, append_flag);
-        EngineLog.Info("WritePathFile   " + path_file_name + " write finished.");
+        Engine.Log.Info("WritePathFile   " + path_file_name + " write finished.");
     }
 
     /// <summary>As <see cref="ReadFile"/>, at a full path inside the content folder.</summary>
@@ -70,7 +70,7 @@ public static class FileTools
             return null;
         }
         byte[] bytes = File.ReadAllBytes(path_file_name);
-        EngineLog.Info("ReadPathFile   " + path_file_name + " read finished.");
+        Engine.Log.Info("ReadPathFile   " + path_file_name + " read finished.");
         return bytes;
     }
 
@@ -85,7 +85,7 @@ public static class FileTools
         {
             writer.WriteLine(data);
         }
-        EngineLog.Info(file_name + " write finished.");
+        Engine.Log.Info(file_name + " write finished.");
     }
 
     /// <summary>Every line of the text file without line ends; a missing file throws <see cref="FileNotFoundException"/>.</summary>

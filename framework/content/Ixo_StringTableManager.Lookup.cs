@@ -66,7 +66,7 @@ public sealed partial class Ixo_StringTableManager
     {
         if (y >= Table.Count)
         {
-            EngineLog.Error("ResetTableString   ERROR y= " + y + ", new_string= " + new_string);
+            Engine.Log.Error("ResetTableString   ERROR y= " + y + ", new_string= " + new_string);
             return;
         }
         Table[(int)y].ResetString(x, new_string);

@@ -124,7 +124,7 @@ public sealed partial class Ixo_StringTableManager
     {
         foreach (LineTable line in Table)
         {
-            EngineLog.Info(string.Concat(line.ColumnTable.Select(cell => cell + "     ")));
+            Engine.Log.Info(string.Concat(line.ColumnTable.Select(cell => cell + "     ")));
         }
     }
 

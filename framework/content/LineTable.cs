@@ -31,7 +31,7 @@ public sealed class LineTable
     {
         if (x >= ColumnTable.Count)
         {
-            EngineLog.Error("ResetString   ERROR  x= " + x + ", new_string= " + new_string);
+            Engine.Log.Error("ResetString   ERROR  x= " + x + ", new_string= " + new_string);
             return;
         }
         ColumnTable[(int)x] = new_string;
@@ -42,7 +42,7 @@ public sealed class LineTable
     {
         if (x >= ColumnTable.Count)
         {
-            EngineLog.Error("GetString   ERROR  x= " + x);
+            Engine.Log.Error("GetString   ERROR  x= " + x);
             return null;
         }
         return ColumnTable[(int)x];

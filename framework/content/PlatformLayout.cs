@@ -1,3 +1,4 @@
+using Engine;
 namespace Framework.Content;
 
 /// <summary>How one target platform lays out local content: its folder, separator and asset suffixes.</summary>
@@ -12,9 +13,9 @@ internal sealed record PlatformLayout(Func<ContentFolders, string> Folder, strin
     /// <summary>The layout of <paramref name="platform"/>, or null for a platform outside the four.</summary>
     public static PlatformLayout? Of(RuntimePlatform platform) => platform switch
     {
-        RuntimePlatform.WindowsPlayer => s_windowsPlayer,
-        RuntimePlatform.WindowsEditor => s_windowsEditor,
-        RuntimePlatform.IPhonePlayer => s_iPhone,
+        RuntimePlatform.DesktopPlayer => s_windowsPlayer,
+        RuntimePlatform.DesktopEditor => s_windowsEditor,
+        RuntimePlatform.IPhone => s_iPhone,
         RuntimePlatform.Android => s_android,
         _ => null,
     };

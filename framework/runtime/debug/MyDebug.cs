@@ -35,7 +35,7 @@ public sealed partial class MyDebug
     /// <summary>Writes the engine's ordinary log, keeps the text and opens the window.</summary>
     public static void Log(string _string)
     {
-        EngineLog.Info(_string);
+        Engine.Log.Info(_string);
         Keep(_string);
         newmsg = true;
         OpenWindow();
@@ -44,7 +44,7 @@ public sealed partial class MyDebug
     /// <summary>Writes the engine's error log, keeps the text and opens the window.</summary>
     public static void LogError(string _string)
     {
-        EngineLog.Error(_string);
+        Engine.Log.Error(_string);
         Keep(_string);
         newmsg = true;
         OpenWindow();
@@ -53,7 +53,7 @@ public sealed partial class MyDebug
     /// <summary>Writes the engine's ordinary log and keeps the text, without opening the window.</summary>
     public static void LogSystem(string _string)
     {
-        EngineLog.Info(_string);
+        Engine.Log.Info(_string);
         Keep(_string);
     }
 

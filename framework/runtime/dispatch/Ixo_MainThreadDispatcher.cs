@@ -50,7 +50,7 @@ public sealed partial class Ixo_MainThreadDispatcher
     {
         var thread = new Thread(() =>
         {
-            EngineLog.Info("AddAction2   thread= " + Environment.CurrentManagedThreadId);
+            Engine.Log.Info("AddAction2   thread= " + Environment.CurrentManagedThreadId);
             ThreadPool.QueueUserWorkItem(_ => AddAction(action));
         })
         {

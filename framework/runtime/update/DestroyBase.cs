@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Framework.Runtime;
+
+/// <summary>A behaviour whose object goes back to the object pool instead of being destroyed.</summary>
+public class DestroyBase : Behaviour
+{
+    public void Destroy_ObjectPoolAdd() => PoolHandOver.Add(GameObject);
+}
