@@ -19,6 +19,7 @@ internal sealed class InputState
     private readonly bool[] _downButtons = new bool[InputInjector.MouseButtonCount];
     private readonly bool[] _upButtons = new bool[InputInjector.MouseButtonCount];
     private readonly List<Touch> _touches = [];
+    private readonly List<int> _liftedTouches = [];
     private Vector2 _lastMousePosition;
     private bool _firstFrame = true;
     private bool _emulatedDown;
@@ -103,7 +104,7 @@ internal sealed class InputState
     private void LatchTouches()
     {
         _touches.Clear();
-        var gone = new List<int>();
+        _liftedTouches.Clear();
         foreach ((int id, InputInjector.RawTouch raw) in _injector.Touches)
         {
             TouchPhase phase;
@@ -116,7 +117,7 @@ internal sealed class InputState
             else if (raw.Lifted)
             {
                 phase = TouchPhase.Ended;
-                gone.Add(id);
+                _liftedTouches.Add(id);
             }
             else
             {
@@ -128,12 +129,12 @@ internal sealed class InputState
             _touches.Add(new Touch(id, phase, raw.Position, delta));
         }
 
-        foreach (int id in gone)
+        foreach (int id in _liftedTouches)
         {
             _injector.Touches.Remove(id);
         }
 
-        _touches.Sort((a, b) => a.Id.CompareTo(b.Id));
+        _touches.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         EmulateTouchFromMouse();
     }
 

@@ -1,0 +1,62 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Hosting;
+
+namespace Bench.EngineLayer;
+
+/// <summary>The cost of one headless frame for a scene of many objects, each with a per-frame behaviour.</summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    private EngineHost _host = null!;
+    private string _dataRoot = null!;
+
+    [Params(10_000)]
+    public int Objects { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataRoot = Directory.CreateTempSubdirectory("engine-bench-").FullName;
+        _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _dataRoot, RandomSeed = 1 });
+        Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: false));
+        var root = new GameObject("Objects");
+        for (int i = 0; i < Objects; i++)
+        {
+            var go = new GameObject("o" + i, root.Transform);
+            go.Transform.LocalPosition = new Vector3(i % 100, 0f, i / 100);
+            go.AddComponent<Spinner>();
+        }
+
+        _host.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_dataRoot, recursive: true);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _host.MakeCurrent();
+        _host.Step(1f / 60f);
+    }
+
+    /// <summary>Turns and bobs its object every frame.</summary>
+    public sealed class Spinner : Behaviour
+    {
+        public float Speed = 90f;
+
+        protected override void OnUpdate()
+        {
+            Transform transform = Transform;
+            transform.Rotate(new Vector3(0f, Speed * Time.Delta, 0f));
+            Vector3 position = transform.LocalPosition;
+            position.y = MathX.Sin(Time.GameTime);
+            transform.LocalPosition = position;
+        }
+    }
+}
