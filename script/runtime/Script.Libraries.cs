@@ -8,5 +8,6 @@ public sealed partial class Script
     public void LoadLibrary()
     {
         LibraryBasis.Load(this);
+        LibraryUserdata.Load(this);
     }
 }

@@ -91,7 +91,4 @@ public sealed partial class Script
         Enum e => new ScriptEnum(this, e),
         _ => CreateUserdata(value),
     };
-
-    /// <summary>Wraps any other host value: a host object, type, delegate or event.</summary>
-    public ScriptObject CreateUserdata(object value) => new PlainUserdata(this, value);
 }

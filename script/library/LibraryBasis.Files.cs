@@ -1,0 +1,42 @@
+#pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
+
+namespace Pellar.Library;
+
+public static partial class LibraryBasis
+{
+    /// <summary>Loads a file from the first search path that holds it and gives what it returns; nothing is cached.</summary>
+    public sealed class require(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            Util.Assert(parameters[0] is ScriptString, m_script, "require 参数必须是 string");
+            return m_script.LoadSearchPathFile(((ScriptString)parameters[0]).Value);
+        }
+    }
+
+    public sealed class push_search(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            Util.Assert(parameters[0] is ScriptString, m_script, "push_search 参数必须是 string");
+            m_script.PushSearchPath(((ScriptString)parameters[0]).Value);
+            return null;
+        }
+    }
+
+    public sealed class push_define(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            Util.Assert(parameters[0] is ScriptString, m_script, "push_define 参数必须是 string");
+            m_script.PushDefine(((ScriptString)parameters[0]).Value);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Pellar.Variable;
+
+#pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
+
+namespace Pellar.Library;
+
+public static partial class LibraryBasis
+{
+    /// <summary>The value's kind code.</summary>
+    public sealed class type : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => (int)parameters[0].Type;
+    }
+
+    public sealed class is_null : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNull;
+    }
+
+    public sealed class is_bool : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptBoolean;
+    }
+
+    /// <summary>True for every number kind.</summary>
+    public sealed class is_number : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumber;
+    }
+
+    public sealed class is_double : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberDouble;
+    }
+
+    public sealed class is_long : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberLong;
+    }
+
+    public sealed class is_int : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberInt;
+    }
+
+    public sealed class is_string : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptString;
+    }
+
+    /// <summary>True for every function kind.</summary>
+    public sealed class is_function : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptFunction;
+    }
+
+    public sealed class is_array : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptArray;
+    }
+
+    public sealed class is_table : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptTable;
+    }
+
+    public sealed class is_enum : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptEnum;
+    }
+
+    /// <summary>True for every userdata kind.</summary>
+    public sealed class is_userdata : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptUserdata;
+    }
+
+    /// <summary>The number-kind code; 0 for every value that is not a number.</summary>
+    public sealed class branchtype : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0].BranchType;
+    }
+
+    /// <summary>The host type of a userdata, as the type's userdata.</summary>
+    public sealed class userdatatype : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => ((ScriptUserdata)parameters[0]).ValueType;
+    }
+}

@@ -1,0 +1,102 @@
+using Pellar.Variable;
+
+#pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
+
+namespace Pellar.Library;
+
+public static partial class LibraryBasis
+{
+    /// <summary>The host value of a number, string or enumeration value, which the number conversions convert.</summary>
+    private static object? Convertible(Script script, ScriptObject value, string error)
+    {
+        Util.Assert(value is ScriptNumber or ScriptString or ScriptEnum, script, error + value.Type);
+        return value.ObjectValue;
+    }
+
+    private const string KindError = "传入类型错误 ";
+
+    /// <summary>A double number.</summary>
+    public sealed class tonumber(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            var value = parameters[0];
+            Util.Assert(value is ScriptNumber or ScriptString or ScriptEnum, m_script, "tonumber 不能从类型 " + value.Type + " 转换成Number类型");
+            return new ScriptNumberDouble(m_script, Util.ToDouble(value.ObjectValue));
+        }
+    }
+
+    public sealed class tosbyte(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberSByte(m_script, Util.ToSByte(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class tobyte(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberByte(m_script, Util.ToByte(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class toshort(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberShort(m_script, Util.ToInt16(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class toushort(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberUShort(m_script, Util.ToUInt16(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class toint(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberInt(m_script, Util.ToInt32(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class touint(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberUInt(m_script, Util.ToUInt32(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class tolong(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberLong(m_script, Util.ToInt64(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class toulong(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberULong(m_script, Util.ToUInt64(Convertible(m_script, parameters[0], KindError)));
+    }
+
+    public sealed class tofloat(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            new ScriptNumberFloat(m_script, Util.ToSingle(Convertible(m_script, parameters[0], KindError)));
+    }
+}

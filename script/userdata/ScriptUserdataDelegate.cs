@@ -1,0 +1,65 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using Pellar.Compiler;
+using Pellar.Exception;
+
+namespace Pellar.Userdata;
+
+/// <summary>A host delegate: callable with script arguments, combinable with <c>+</c> and <c>-</c>.</summary>
+public sealed class ScriptUserdataDelegate : ScriptUserdata
+{
+    private readonly Delegate m_Delegate;
+    private readonly FunctionParameter[] m_Parameters;
+    private readonly object?[] m_Objects;
+
+    public ScriptUserdataDelegate(Script script, Delegate value) : base(script, value, value.GetType())
+    {
+        m_Delegate = value;
+        // The delegate type's own signature: the target method may carry a hidden closure parameter.
+        var parameters = m_ValueType.GetMethod("Invoke")!.GetParameters();
+        m_Parameters = new FunctionParameter[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            m_Parameters[i] = new FunctionParameter(parameters[i].ParameterType, parameters[i].HasDefaultValue ? parameters[i].DefaultValue : null);
+        }
+
+        m_Objects = new object?[parameters.Length];
+    }
+
+    /// <summary>One parameter of the delegate: its type and declared default.</summary>
+    public readonly record struct FunctionParameter(Type ParameterType, object? DefaultValue);
+
+    public override object? Call(ScriptObject[] parameters)
+    {
+        for (var i = 0; i < m_Parameters.Length; i++)
+        {
+            m_Objects[i] = i < parameters.Length
+                ? Util.ChangeType(m_Script, parameters[i], m_Parameters[i].ParameterType)
+                : m_Parameters[i].DefaultValue;
+        }
+
+        try
+        {
+            return m_Delegate.DynamicInvoke(m_Objects);
+        }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
+    }
+
+    public override ScriptObject Compute(TokenType op, ScriptObject other) => op switch
+    {
+        TokenType.Plus => m_Script.CreateObject(Delegate.Combine(m_Delegate, Other(other))),
+        TokenType.Minus => m_Script.CreateObject(Delegate.Remove(m_Delegate, Other(other))),
+        _ => throw new ExecutionException(m_Script, "Delegate 不支持的运算符 " + op),
+    };
+
+    public override ScriptObject GetValue(object? key) =>
+        ScriptKey.Normalize(key) is "Type"
+            ? m_Script.CreateObject(m_ValueType)
+            : throw new ExecutionException(m_Script, "Delegate GetValue只支持 Type 一个变量");
+
+    private Delegate? Other(ScriptObject other) => (Delegate?)Util.ChangeType(m_Script, other, m_ValueType);
+}

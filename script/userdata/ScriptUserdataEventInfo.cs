@@ -1,0 +1,44 @@
+using System.Reflection;
+using Pellar.Compiler;
+using Pellar.Exception;
+
+namespace Pellar.Userdata;
+
+/// <summary>An event read from a host object or type: handlers are added with <c>+=</c> and removed with <c>-=</c>.</summary>
+public sealed class ScriptUserdataEventInfo : ScriptUserdata
+{
+    private readonly object? m_Target;
+    private readonly EventInfo m_EventInfo;
+    private readonly Type m_HandlerType;
+
+    public ScriptUserdataEventInfo(Script script, BridgeEventInfo info) : base(script, null, typeof(BridgeEventInfo))
+    {
+        m_Target = info.target;
+        m_EventInfo = info.eventInfo;
+        m_HandlerType = info.eventInfo.EventHandlerType!;
+    }
+
+    public override ScriptObject AssignCompute(TokenType op, ScriptObject other)
+    {
+        switch (op)
+        {
+            case TokenType.AssignPlus:
+                m_EventInfo.AddMethod!.Invoke(m_Target, BindingFlags.DoNotWrapExceptions, null, [Handler(other)], null);
+                return m_Script.Null;
+            case TokenType.AssignMinus:
+                m_EventInfo.RemoveMethod!.Invoke(m_Target, BindingFlags.DoNotWrapExceptions, null, [Handler(other)], null);
+                return m_Script.Null;
+            default:
+                throw new ExecutionException(m_Script, "event 不支持的运算符 " + op);
+        }
+    }
+
+    public override ScriptObject GetValue(object? key) =>
+        ScriptKey.Normalize(key) is "Type"
+            ? m_Script.CreateObject(m_HandlerType)
+            : throw new ExecutionException(m_Script, "EventInfo GetValue只支持 Type 一个变量");
+
+    public override string ToString() => m_EventInfo.Name;
+
+    private Delegate? Handler(ScriptObject value) => (Delegate?)Util.ChangeType(m_Script, value, m_HandlerType);
+}
