@@ -109,19 +109,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
 
     public readonly Vector4 GetRow(int index) => new(this[index, 0], this[index, 1], this[index, 2], this[index, 3]);
 
-    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
-    {
-        Matrix4x4 r = default;
-        for (int row = 0; row < 4; row++)
-        {
-            for (int column = 0; column < 4; column++)
-            {
-                r[row, column] = a[row, 0] * b[0, column] + a[row, 1] * b[1, column] + a[row, 2] * b[2, column] + a[row, 3] * b[3, column];
-            }
-        }
-
-        return r;
-    }
+    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) =>
+        // In the row-vector layout the product runs the other way round: (A·B)ᵀ = Bᵀ·Aᵀ.
+        FromNumerics(b.ToNumerics() * a.ToNumerics());
 
     public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new(
         m.m00 * v.x + m.m01 * v.y + m.m02 * v.z + m.m03 * v.w,

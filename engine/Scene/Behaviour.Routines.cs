@@ -25,7 +25,13 @@ public abstract partial class Behaviour
             return started;
         }
 
-        (_routines ??= []).Add(started);
+        _routines ??= [];
+        if (_routines.Count >= 8)
+        {
+            _routines.RemoveAll(r => r.IsFinished);
+        }
+
+        _routines.Add(started);
         host.World.Routines.Add(started);
         started.Advance(host.Clock);
         return started;
@@ -67,7 +73,13 @@ public abstract partial class Behaviour
         ThrowIfDestroyed();
         EngineHost host = EngineHost.Required;
         var call = new RepeatingCall(this, method, host.Clock.GameTimeExact + Math.Max(0f, firstDelay), period);
-        (_repeats ??= []).Add(call);
+        _repeats ??= [];
+        if (_repeats.Count >= 8)
+        {
+            _repeats.RemoveAll(c => c.IsCancelled);
+        }
+
+        _repeats.Add(call);
         host.World.Repeats.Add(call);
     }
 
@@ -113,11 +125,5 @@ public abstract partial class Behaviour
     {
         StopRoutines();
         CancelRepeats();
-    }
-
-    internal void ForgetFinished()
-    {
-        _routines?.RemoveAll(r => r.IsFinished);
-        _repeats?.RemoveAll(c => c.IsCancelled);
     }
 }
