@@ -134,4 +134,42 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.False(pooled.Active);
         Assert.Equal(["ObjectPoolNode.GetAsync   ERROR : no script host, Name= monster(Clone), func= OnMonster"], log.Lines);
     }
+
+    [Fact]
+    public void Taking_a_sound_object_activates_it_starts_its_source_and_hands_both_to_the_script()
+    {
+        var pooled = new GameObject("shot(Clone)");
+        var source = pooled.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Decode("shot", OneSecondOfSilence());
+        _pool.Add(pooled);
+        object?[]? handed = null;
+        Ixo_ObjectPool.sCallPellarScript_ForObjectPool = (obj, _, _, args) => handed = args;
+
+        Assert.Same(pooled, _pool.GetAudioAsync("shot.wav", null, "OnShot", 3));
+
+        Assert.True(pooled.Active);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(new object?[] { pooled, source, 3 }, handed);
+    }
+
+    private static byte[] OneSecondOfSilence()
+    {
+        const int rate = 8000;
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + rate * 2);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(rate);
+        writer.Write(rate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(rate * 2);
+        writer.Write(new byte[rate * 2]);
+        return stream.ToArray();
+    }
 }

@@ -74,6 +74,24 @@ public sealed class Ixo_ObjectPool : Behaviour
         return obj;
     }
 
+    /// <summary>
+    /// A pooled object of template <paramref name="obj_name"/>, activated with its audio source started, handed with
+    /// that source and <paramref name="args"/> to the script function <paramref name="func"/> of <paramref name="table"/>.
+    /// </summary>
+    public GameObject? GetAudioAsync(string obj_name, object? table, string? func, object? args)
+    {
+        GameObject? obj = Node(obj_name)?.TakeLiving("GetAudioAsync", func);
+        if (obj is null)
+        {
+            return null;
+        }
+        obj.SetActive(true);
+        AudioSource? audio = obj.GetComponent<AudioSource>();
+        audio?.Play();
+        CallScript("GetAudioAsync", obj, table, func, [obj, audio, args]);
+        return obj;
+    }
+
     /// <summary>The key an added object is pooled under: its name without extension and without the copy suffix.</summary>
     public static string AddKey(string name)
     {
