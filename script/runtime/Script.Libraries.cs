@@ -8,6 +8,12 @@ public sealed partial class Script
     public void LoadLibrary()
     {
         LibraryBasis.Load(this);
+        LibraryArray.Load(this);
+        LibraryString.Load(this);
+        LibraryTable.Load(this);
+        LibraryJson.Load(this);
+        LibraryMath.Load(this);
+        LibraryFunc.Load(this);
         LibraryUserdata.Load(this);
     }
 }

@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Pellar.Exception;
+
+#pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
+
+namespace Pellar.Library;
+
+/// <summary>The JSON library: a value's JSON text and back.</summary>
+public static class LibraryJson
+{
+    public static void Load(Script script)
+    {
+        var table = script.CreateTable();
+        LibraryArray.Set(script, table, "encode", new encode());
+        LibraryArray.Set(script, table, "decode", new decode(script));
+        script.SetObjectInternal("json", table);
+    }
+
+    public sealed class encode : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters) => parameters[0].ToJson();
+    }
+
+    /// <summary>Objects become tables keyed by member name, arrays arrays, numbers doubles.</summary>
+    public sealed class decode(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            JsonDocument document;
+            try
+            {
+                document = JsonDocument.Parse(parameters[0].ToString());
+            }
+            catch (JsonException e)
+            {
+                throw new ExecutionException(m_script, "json decode : " + ErrorText.Of(e));
+            }
+
+            using (document)
+            {
+                return Convert(document.RootElement);
+            }
+        }
+
+        private ScriptObject Convert(JsonElement element)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    var table = m_script.CreateTable();
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        table.SetValue(member.Name, Convert(member.Value));
+                    }
+
+                    return table;
+                case JsonValueKind.Array:
+                    var array = m_script.CreateArray();
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        array.Add(Convert(item));
+                    }
+
+                    return array;
+                case JsonValueKind.String:
+                    return m_script.CreateString(element.GetString()!);
+                case JsonValueKind.Number:
+                    return m_script.CreateDouble(element.GetDouble());
+                case JsonValueKind.True:
+                    return m_script.True;
+                case JsonValueKind.False:
+                    return m_script.False;
+                default:
+                    return m_script.Null;
+            }
+        }
+    }
+}
