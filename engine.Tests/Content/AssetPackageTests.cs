@@ -88,8 +88,10 @@ public class AssetPackageTests : IDisposable
     public void Loading_in_the_background_completes_at_a_later_frame_start()
     {
         var opening = AssetPackage.FromBytesAsync(BuiltPackage(), "async");
-        for (int i = 0; i < 200 && !opening.IsDone; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!opening.IsDone && DateTime.UtcNow < deadline)
         {
+            Thread.Sleep(1); // the worker runs in real time, frames do not wait for it
             _test.Frames(1);
         }
         var package = opening.Package!;
