@@ -14,6 +14,10 @@ public class FrameBenchmarks
     [Params(10_000)]
     public int Objects { get; set; }
 
+    /// <summary>"Empty" measures the frame loop alone; "Spinner" adds transform and clock work per object.</summary>
+    [Params("Empty", "Spinner")]
+    public string Behaviour { get; set; } = "Spinner";
+
     [GlobalSetup]
     public void Setup()
     {
@@ -25,7 +29,7 @@ public class FrameBenchmarks
         {
             var go = new GameObject("o" + i, root.Transform);
             go.Transform.LocalPosition = new Vector3(i % 100, 0f, i / 100);
-            go.AddComponent<Spinner>();
+            go.AddComponent(Behaviour == "Empty" ? typeof(Idle) : typeof(Spinner));
         }
 
         _host.Step(1f / 60f);
@@ -45,8 +49,16 @@ public class FrameBenchmarks
         _host.Step(1f / 60f);
     }
 
+    /// <summary>Has a per-frame callback that does nothing.</summary>
+    public sealed class Idle : global::Engine.Behaviour
+    {
+        protected override void OnUpdate()
+        {
+        }
+    }
+
     /// <summary>Turns and bobs its object every frame.</summary>
-    public sealed class Spinner : Behaviour
+    public sealed class Spinner : global::Engine.Behaviour
     {
         public float Speed = 90f;
 

@@ -226,6 +226,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(Behaviour)));
     }
 
+    [Fact]
+    public void CallbacksOverriddenInABaseClassAreCalledOnDerivedClasses()
+    {
+        var derived = new GameObject("a").AddComponent<DerivedLate>();
+        var plain = new GameObject("b").AddComponent<UpdateOnly>();
+
+        _test.Frames(3);
+
+        Assert.Equal(3, derived.LateCalls);
+        Assert.Equal(3, plain.Updates);
+    }
+
+    private class LateCounter : Behaviour
+    {
+        public int LateCalls { get; private set; }
+
+        protected override void OnLateUpdate() => LateCalls++;
+    }
+
+    private sealed class DerivedLate : LateCounter
+    {
+    }
+
+    private sealed class UpdateOnly : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        protected override void OnUpdate() => Updates++;
+    }
+
     private sealed class SelfDisabling : Probe
     {
         protected override void OnCreate()

@@ -8,6 +8,11 @@ namespace Engine;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
+    protected Behaviour()
+    {
+        HookMask = BehaviourHooks.MaskOf(GetType());
+    }
+
     /// <summary>The behaviour's own flag; the enable and disable callbacks follow it at once.</summary>
     public bool Enabled
     {
@@ -16,6 +21,9 @@ public abstract partial class Behaviour : Component
     }
 
     internal bool HasStarted { get; private set; }
+
+    /// <summary>The per-frame callbacks this class overrides, as <see cref="BehaviourHooks"/> bits.</summary>
+    internal int HookMask { get; }
 
     internal bool IsStartQueued { get; set; }
 

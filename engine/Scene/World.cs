@@ -81,10 +81,11 @@ internal sealed class World
     public void RunPhase(BehaviourCall call)
     {
         int count = _behaviours.Count;
+        int bit = BehaviourHooks.Bit(call);
         for (int i = 0; i < count; i++)
         {
             Behaviour? behaviour = _behaviours[i];
-            if (behaviour is not null && behaviour.HasStarted && behaviour.IsLive)
+            if (behaviour is not null && (behaviour.HookMask & bit) != 0 && behaviour.HasStarted && behaviour.IsLive)
             {
                 behaviour.Guard(call, null);
             }
