@@ -127,10 +127,26 @@ public sealed class RoutineTests : IDisposable
     [InlineData("stop")]
     public void RoutinesStopWhenTheObjectIsDeactivatedOrDestroyed(string how)
     {
+        RoutinesStop(how, disableFirst: false);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("deactivate parent")]
+    [InlineData("destroy")]
+    public void RoutinesOfADisabledBehaviourAlsoStopWithTheObject(string how)
+    {
+        RoutinesStop(how, disableFirst: true);
+    }
+
+    private void RoutinesStop(string how, bool disableFirst)
+    {
         var parent = new GameObject("parent");
         _runner.Transform.SetParent(parent.Transform);
         var ticks = new List<long>();
         Routine routine = _runner.StartRoutine(Forever(ticks));
+        _runner.Repeat(nameof(Runner.Count), 0f, 0.01f);
+        _runner.Enabled = !disableFirst;
         _test.Frames(2);
 
         switch (how)
@@ -145,6 +161,7 @@ public sealed class RoutineTests : IDisposable
 
         Assert.Equal([1L, 2L], ticks);
         Assert.True(routine.IsFinished);
+        Assert.Equal(how == "stop" ? 5 : 2, _runner.Counted);
     }
 
     [Fact]

@@ -139,20 +139,10 @@ public abstract partial class Behaviour : Component
 
     private protected override void LiveStateChanged(bool live)
     {
-        if (live)
+        if (live && !HasStarted && !IsStartQueued)
         {
-            if (!HasStarted && !IsStartQueued)
-            {
-                IsStartQueued = true;
-                EngineHost.Required.World.QueueStart(this);
-            }
-
-            return;
-        }
-
-        if (Owner is null || !Owner.ActiveInTree || IsBeingDestroyed)
-        {
-            StopRoutinesAndRepeats();
+            IsStartQueued = true;
+            EngineHost.Required.World.QueueStart(this);
         }
     }
 }

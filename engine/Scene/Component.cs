@@ -147,6 +147,7 @@ public abstract class Component : EngineObject
     {
         IsBeingDestroyed = true;
         RefreshLiveState();
+        (this as Behaviour)?.StopRoutinesAndRepeats();
     }
 
     /// <summary>Second half of destruction: the destroyed callback, then the null state.</summary>

@@ -182,7 +182,13 @@ public sealed partial class GameObject : EngineObject
         _activeInTree = now;
         for (int i = 0; i < _components.Count; i++)
         {
-            _components[i].RefreshLiveState();
+            Component component = _components[i];
+            component.RefreshLiveState();
+            if (!now && component is Behaviour behaviour)
+            {
+                // Routines and repeating calls end with the object's activity, enabled or not.
+                behaviour.StopRoutinesAndRepeats();
+            }
         }
 
         Transform transform = Transform;
