@@ -51,25 +51,16 @@ internal sealed class LitShader : IDisposable
         Set(_lightColor, color);
     }
 
-    /// <summary>Prepares the library material for one of our materials.</summary>
-    public unsafe void Use(Material material, GpuTextureCache textures)
+    /// <summary>Prepares the library material for one material state.</summary>
+    public unsafe void Use(in DrawState state, GpuTextureCache textures)
     {
-        var kind = material.Shader.Kind;
-        _material.Maps[0].Color = material.Color.ToRaylib();
-        _material.Maps[0].Texture = textures.Get(material.MainTexture);
-        var decal = kind == ShaderKind.Decal ? material.GetTexture("_DecalTex") : null;
-        _material.Maps[1].Texture = textures.Get(decal);
-        Set(_mainTiling, Tiling(material, Material.MainTextureProperty));
-        Set(_decalTiling, Tiling(material, "_DecalTex"));
-        Set(_lit, kind is ShaderKind.Lit or ShaderKind.Decal ? 1f : 0f);
-        Set(_useDecal, decal is not null ? 1f : 0f);
-    }
-
-    private static Num.Vector4 Tiling(Material material, string property)
-    {
-        var scale = material.GetTextureScale(property);
-        var offset = material.GetTextureOffset(property);
-        return new Num.Vector4(scale.x, scale.y, offset.x, offset.y);
+        _material.Maps[0].Color = state.Color.ToRaylib();
+        _material.Maps[0].Texture = textures.Get(state.MainTexture);
+        _material.Maps[1].Texture = textures.Get(state.DecalTexture);
+        Set(_mainTiling, new Num.Vector4(state.MainScale.x, state.MainScale.y, state.MainOffset.x, state.MainOffset.y));
+        Set(_decalTiling, new Num.Vector4(state.DecalScale.x, state.DecalScale.y, state.DecalOffset.x, state.DecalOffset.y));
+        Set(_lit, state.Kind is ShaderKind.Lit or ShaderKind.Decal ? 1f : 0f);
+        Set(_useDecal, state.DecalTexture is not null ? 1f : 0f);
     }
 
     private void Set(int location, float value) => Rl.Raylib.SetShaderValue(_material.Shader, location, value, Rl.ShaderUniformDataType.Float);

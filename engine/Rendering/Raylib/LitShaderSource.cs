@@ -3,7 +3,9 @@ namespace Engine.Rendering.Raylib;
 /// <summary>
 /// GLSL 330 for every material: main texture with tiling and offset times the colour, an optional
 /// decal texture laid over by its alpha, and ambient plus one directional light (lighting off for
-/// unlit materials). The instanced variant takes the model matrix as a per-instance attribute.
+/// unlit materials). The instanced variant takes the model matrix as a per-instance attribute and
+/// turns normals with its upper 3 × 3 part, which is exact for uniform scale; the software
+/// rasteriser on headless machines pays dearly for a per-vertex inverse.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -41,7 +43,7 @@ internal static class LitShaderSource
         {
             mainUv = vertexTexCoord * mainTiling.xy + mainTiling.zw;
             decalUv = vertexTexCoord * decalTiling.xy + decalTiling.zw;
-            worldNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            worldNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

@@ -6,7 +6,7 @@ namespace Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws a host's scene into the open window: for each live camera in depth order, clear, then
-/// the opaque mesh renderers (groups of the same mesh and material instanced), then the
+/// the opaque mesh renderers (groups of the same mesh and material state instanced), then the
 /// transparent ones far to near. Lighting is ambient plus the strongest directional light.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
@@ -63,12 +63,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _instancedShader.SetLighting(ambientRgb, direction, color);
     }
 
-    private int DrawFrom(Camera camera, RenderingState state)
+    private int DrawFrom(Camera camera, RenderingState rendering)
     {
         switch (camera.Clear)
         {
             case CameraClear.Skybox:
-                Rl.Raylib.ClearBackground((state.Sky?.Color ?? camera.Background).ToRaylib());
+                Rl.Raylib.ClearBackground((rendering.Sky?.Color ?? camera.Background).ToRaylib());
                 break;
             case CameraClear.SolidColor:
                 Rl.Raylib.ClearBackground(camera.Background.ToRaylib());
@@ -84,20 +84,20 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rl.Raylib.BeginMode3D(view);
         int calls = 0;
 
-        foreach (var (mesh, material) in _list.OpaqueGroups)
+        foreach (var (mesh, state) in _list.OpaqueGroups)
         {
             if (_meshes.Get(mesh) is not { } gpu) continue;
-            var instances = _list.Instances(mesh, material);
+            var instances = _list.Instances(mesh, state);
             if (instances.Count >= InstancingThreshold && _instancedShader.IsValid)
             {
-                _instancedShader.Use(material, _textures);
+                _instancedShader.Use(state, _textures);
                 if (_instanceBuffer.Length < instances.Count) _instanceBuffer = new Num.Matrix4x4[instances.Count * 2];
                 for (int i = 0; i < instances.Count; i++) _instanceBuffer[i] = instances[i].ToRaylibModel();
                 Rl.Raylib.DrawMeshInstanced(gpu, _instancedShader.LibraryMaterial, _instanceBuffer, instances.Count);
                 calls++;
                 continue;
             }
-            _shader.Use(material, _textures);
+            _shader.Use(state, _textures);
             foreach (var matrix in instances)
             {
                 Rl.Raylib.DrawMesh(gpu, _shader.LibraryMaterial, matrix.ToRaylibModel());
@@ -113,7 +113,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             foreach (var item in _list.Transparent)
             {
                 if (_meshes.Get(item.Mesh) is not { } gpu) continue;
-                _shader.Use(item.Material, _textures);
+                _shader.Use(item.State, _textures);
                 Rl.Raylib.DrawMesh(gpu, _shader.LibraryMaterial, item.LocalToWorld.ToRaylibModel());
                 calls++;
             }

@@ -1,23 +1,23 @@
 namespace Engine.Rendering.Raylib;
 
 /// <summary>One mesh with one material slot at one place.</summary>
-internal readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 LocalToWorld, int DrawOrder, int Sequence);
+internal readonly record struct DrawItem(Mesh Mesh, DrawState State, Matrix4x4 LocalToWorld, int DrawOrder, int Sequence);
 
 /// <summary>
-/// The mesh renderers of a frame, split into opaque items (grouped by mesh and material so that
-/// groups can be drawn instanced) and transparent ones (drawn afterwards, far to near within a
-/// draw order).
+/// The mesh renderers of a frame, split into opaque items (grouped by mesh and material state so
+/// that groups can be drawn instanced) and transparent ones (drawn afterwards, far to near within
+/// a draw order).
 /// </summary>
 internal sealed class SceneDrawList
 {
-    private readonly Dictionary<(Mesh, Material), List<Matrix4x4>> _opaque = [];
+    private readonly Dictionary<(Mesh, DrawState), List<Matrix4x4>> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
-    private readonly List<(Mesh, Material)> _opaqueOrder = [];
+    private readonly List<(Mesh, DrawState)> _opaqueOrder = [];
     private int _sequence;
 
-    public IReadOnlyList<(Mesh Mesh, Material Material)> OpaqueGroups => _opaqueOrder;
+    public IReadOnlyList<(Mesh Mesh, DrawState State)> OpaqueGroups => _opaqueOrder;
 
-    public List<Matrix4x4> Instances(Mesh mesh, Material material) => _opaque[(mesh, material)];
+    public List<Matrix4x4> Instances(Mesh mesh, DrawState state) => _opaque[(mesh, state)];
 
     public IReadOnlyList<DrawItem> Transparent => _transparent;
 
@@ -44,7 +44,7 @@ internal sealed class SceneDrawList
                 if (go.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
                 var matrix = go.Transform.LocalToWorldMatrix;
                 foreach (var material in renderer.MaterialSlots)
-                    if (material is not null) Add(new DrawItem(mesh, material, matrix, renderer.DrawOrder, _sequence++));
+                    if (material is not null) Add(new DrawItem(mesh, DrawState.Of(material), matrix, renderer.DrawOrder, _sequence++));
             }
         }
         // Pairs unused this frame keep their empty list for reuse; drop them now and then.
@@ -66,18 +66,16 @@ internal sealed class SceneDrawList
     private void Add(DrawItem item)
     {
         Count++;
-        if (IsTransparent(item.Material))
+        if (item.State.IsTransparent)
         {
             _transparent.Add(item);
             return;
         }
-        var key = (item.Mesh, item.Material);
+        var key = (item.Mesh, item.State);
         if (!_opaque.TryGetValue(key, out var list)) _opaque[key] = list = [];
         if (list.Count == 0) _opaqueOrder.Add(key);
         list.Add(item.LocalToWorld);
     }
-
-    public static bool IsTransparent(Material material) => material.Shader.Kind == ShaderKind.Transparent || material.Color.a < 0.999f;
 
     private static Vector3 Position(Matrix4x4 m) => new(m.m03, m.m13, m.m23);
 }

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using Rl = Raylib_cs;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// An open window with a host running in it, stepped one frame at a time: each frame the window's
+/// mouse and keys go into the host's input, the screen size follows the window, and the host steps
+/// with the real time that passed. Disposing it closes the window. One window per process.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly Window.RaylibDrawBackend _draw;
+    private readonly RaylibGuiSurface _gui;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame;
+    private int? _appliedLimit = -1;
+    private int _appliedVSync = -1;
+    private bool _disposed;
+
+    private WindowSession(WindowOptions options)
+    {
+        var hostOptions = options.Host;
+        hostOptions.ScreenWidth = Rl.Raylib.GetScreenWidth();
+        hostOptions.ScreenHeight = Rl.Raylib.GetScreenHeight();
+        Host = EngineHost.CreateHeadless(hostOptions);
+        Host.UrlOpener = new SystemUrlOpener();
+        _draw = new Window.RaylibDrawBackend(Host);
+        _gui = new RaylibGuiSurface();
+        Host.Hooks.Draw = _draw;
+        Host.Hooks.Gui = new GuiPass(Host, _gui);
+        Host.Features.Set(_draw);
+        _lastFrame = -1.0 / DefaultFrameRate;
+    }
+
+    public EngineHost Host { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>True once the window was asked to close or the game quit.</summary>
+    public bool ShouldClose => Rl.Raylib.WindowShouldClose() || Host.HasQuit;
+
+    /// <summary>Mesh items drawn in the last frame and the draw calls they took.</summary>
+    public (int Items, int Calls) LastFrameDrawn => _draw.LastFrame;
+
+    /// <summary>Opens the window; null (with a logged error) when there is no display to open it on.</summary>
+    public static WindowSession? Open(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (options.Multisampling ? Rl.ConfigFlags.Msaa4xHint : 0));
+        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            Log.Error("Window   Failed : the window did not open (is there a display?)");
+            return null;
+        }
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        return new WindowSession(options);
+    }
+
+    /// <summary>Reads the window's input, steps the host by the real time since the last frame and presents the frame.</summary>
+    public void StepFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ApplyPacing();
+        if (Rl.Raylib.IsWindowResized())
+            Host.Screen.Resize(Math.Max(1, Rl.Raylib.GetScreenWidth()), Math.Max(1, Rl.Raylib.GetScreenHeight()));
+        FeedInput();
+        double now = _clock.Elapsed.TotalSeconds;
+        Host.Step((float)(now - _lastFrame));
+        _lastFrame = now;
+        Frames++;
+    }
+
+    /// <summary>Writes the last presented frame as a PNG file.</summary>
+    /// <returns>False (with a logged error) when the file could not be written.</returns>
+    public bool Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Rl.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Rl.Raylib.ExportImage(image, full)) return true;
+            Log.Error($"Screenshot   Failed : cannot write the file, path= {full}");
+            return false;
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Vertical sync above 0 wins over the target frame rate; without either the window runs at 60 frames a second.</summary>
+    private void ApplyPacing()
+    {
+        if (Host.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = Host.VSyncCount;
+            if (_appliedVSync > 0) Rl.Raylib.SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
+        int? limit = Host.VSyncCount > 0 ? 0 : Host.FrameRateLimit ?? DefaultFrameRate;
+        if (limit != _appliedLimit)
+        {
+            _appliedLimit = limit;
+            Rl.Raylib.SetTargetFPS(limit ?? 0);
+        }
+    }
+
+    /// <summary>Mouse in screen pixels with the origin bottom-left, buttons, wheel and keys.</summary>
+    private void FeedInput()
+    {
+        var input = Host.Input;
+        var mouse = Rl.Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, Host.Screen.Height - mouse.Y));
+        for (int button = 0; button < 3; button++)
+        {
+            var code = (Rl.MouseButton)button;
+            if (Rl.Raylib.IsMouseButtonPressed(code)) input.PressMouseButton(button);
+            if (Rl.Raylib.IsMouseButtonReleased(code)) input.ReleaseMouseButton(button);
+        }
+        float wheel = Rl.Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.ScrollWheel(wheel);
+        foreach (var (key, code) in Window.KeyMap.Pairs)
+        {
+            if (Rl.Raylib.IsKeyPressed(code)) input.PressKey(key);
+            if (Rl.Raylib.IsKeyReleased(code)) input.ReleaseKey(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            _gui.Dispose();
+            _draw.Dispose();
+            Rl.Raylib.CloseWindow();
+        }
+    }
+}
