@@ -42,6 +42,8 @@ public sealed class LookupTests : IDisposable
     [InlineData("Panel", "BasketballGame/Panel")]
     [InlineData("Other/Panel", "Other/Panel")]
     [InlineData("BasketballGame/Panel", "BasketballGame/Panel")]
+    [InlineData("/Other/Panel", "Other/Panel")]
+    [InlineData("/Panel", null)]
     [InlineData("Arcade", null)]
     [InlineData("Arcade/Panel", null)]
     [InlineData("panel", null)]

@@ -6,7 +6,8 @@ public sealed partial class GameObject
 {
     /// <summary>
     /// The first active object with the exact name, in hierarchy order. A name with slashes
-    /// ("a/b") matches an object whose trailing ancestors carry the leading names.
+    /// ("a/b") matches an object whose trailing ancestors carry the leading names; a leading
+    /// slash ("/a/b") also requires the first name to be a scene root.
     /// </summary>
     public static GameObject? FindByName(string name)
     {
@@ -17,10 +18,11 @@ public sealed partial class GameObject
             return world.FindByName(name);
         }
 
-        string[] names = name.Split('/');
+        bool fromRoot = name.StartsWith('/');
+        string[] names = (fromRoot ? name[1..] : name).Split('/');
         foreach (GameObject node in world.WalkActive())
         {
-            if (MatchesPathUpwards(node, names))
+            if (MatchesPathUpwards(node, names, fromRoot))
             {
                 return node;
             }
@@ -81,7 +83,7 @@ public sealed partial class GameObject
         }
     }
 
-    private static bool MatchesPathUpwards(GameObject node, string[] names)
+    private static bool MatchesPathUpwards(GameObject node, string[] names, bool fromRoot)
     {
         Transform? current = node.Transform;
         for (int i = names.Length - 1; i >= 0; i--)
@@ -94,6 +96,6 @@ public sealed partial class GameObject
             current = current.Parent;
         }
 
-        return true;
+        return !fromRoot || current is null;
     }
 }
