@@ -18,6 +18,16 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Fits the object's mesh bounds when there is one.</summary>
+    protected override void OnCreate()
+    {
+        if (MeshBounds() is { } bounds)
+        {
+            Center = bounds.Center;
+            _size = bounds.Size;
+        }
+    }
+
     internal override IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody)
     {
         var size = Vector3.Scale(_size, scale);

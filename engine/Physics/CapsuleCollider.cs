@@ -30,6 +30,17 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Fits the object's mesh bounds when there is one.</summary>
+    protected override void OnCreate()
+    {
+        if (MeshBounds() is { } bounds)
+        {
+            Center = bounds.Center;
+            _radius = Math.Max(bounds.Extents.x, bounds.Extents.z);
+            _height = bounds.Size.y;
+        }
+    }
+
     internal override IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody)
     {
         float radius = Math.Max(_radius * Math.Max(MathF.Abs(scale.x), MathF.Abs(scale.z)), 1e-4f);

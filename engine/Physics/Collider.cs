@@ -101,6 +101,9 @@ public abstract class Collider : Component
     /// <summary>Builds this collider's shapes in its own space, scaled; centre offsets included.</summary>
     internal abstract IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody);
 
+    /// <summary>Bounds of the mesh on the object's <see cref="MeshFilter"/>, or null.</summary>
+    private protected Bounds? MeshBounds() => GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 } mesh ? mesh.Bounds : null;
+
     /// <summary>Tells the physics scene that the shapes must be rebuilt before the next step.</summary>
     protected void ShapeChanged() => Link?.MarkShapesDirty();
 

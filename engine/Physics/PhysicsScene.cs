@@ -39,6 +39,7 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
     {
         var scene = new PhysicsScene();
         host.Hooks.Physics ??= scene;
+        host.Hooks.ColliderPointer ??= new ColliderPointer(scene);
         return scene;
     });
 

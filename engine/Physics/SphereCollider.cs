@@ -18,6 +18,17 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>Fits the object's mesh bounds when there is one.</summary>
+    protected override void OnCreate()
+    {
+        if (MeshBounds() is { } bounds)
+        {
+            Center = bounds.Center;
+            var e = bounds.Extents;
+            _radius = Math.Max(e.x, Math.Max(e.y, e.z));
+        }
+    }
+
     internal override IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody)
     {
         float largest = Math.Max(MathF.Abs(scale.x), Math.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
