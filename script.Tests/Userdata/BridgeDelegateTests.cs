@@ -101,6 +101,17 @@ public sealed class BridgeDelegateTests
     }
 
     [Fact]
+    public void HostErrorsOfDelegatesReachTheHostAsScriptErrors()
+    {
+        var run = BridgeRun.Create();
+        run.Load(BridgeRun.Imports + "function go() { f = Overloads.Thrower\nf() }\nfunction mix() { return Overloads.Thrower + Overloads.Listener }");
+        var call = Assert.IsType<Exception.ExecutionException>(Record.Exception(() => run.Script.Call("go")));
+        Assert.EndsWith("System.InvalidOperationException: callback failed", call.Message);
+        var mix = Assert.IsType<Exception.ExecutionException>(Record.Exception(() => run.Script.Call("mix")));
+        Assert.Contains("System.ArgumentException", mix.Message);
+    }
+
+    [Fact]
     public void UnknownCallbackTypeIsRefused()
     {
         var script = new Script();

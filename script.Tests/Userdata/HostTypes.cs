@@ -112,6 +112,10 @@ public static class Overloads
 
     public static int Apply(Func<int, int> f, int v) => f(v);
 
+    public static Action<string> Listener => _ => { };
+
+    public static Action Thrower => () => throw new InvalidOperationException("callback failed");
+
     public static string Run(Action action)
     {
         action();

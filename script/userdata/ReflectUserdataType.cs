@@ -99,7 +99,7 @@ public sealed class ReflectUserdataType : UserdataType
         {
             return variable.GetValue(obj);
         }
-        catch (System.Exception e) when (e is not ScriptException)
+        catch (System.Exception e) when (HostErrors.IsHost(e))
         {
             throw new ExecutionException(m_Script, "GetValue Type[" + m_Type.FullName + "] 变量 [" + variable.Name + "] : " + ErrorText.Of(e));
         }

@@ -42,19 +42,37 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
         {
             return m_Delegate.DynamicInvoke(m_Objects);
         }
+        catch (TargetInvocationException e) when (e.InnerException is ScriptException inner)
+        {
+            ExceptionDispatchInfo.Throw(inner);
+            throw;
+        }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
-            ExceptionDispatchInfo.Throw(e.InnerException);
-            throw;
+            throw HostErrors.Wrap(m_Script, e.InnerException);
+        }
+        catch (System.Exception e) when (HostErrors.IsHost(e))
+        {
+            throw HostErrors.Wrap(m_Script, e);
         }
     }
 
-    public override ScriptObject Compute(TokenType op, ScriptObject other) => op switch
+    public override ScriptObject Compute(TokenType op, ScriptObject other)
     {
-        TokenType.Plus => m_Script.CreateObject(Delegate.Combine(m_Delegate, Other(other))),
-        TokenType.Minus => m_Script.CreateObject(Delegate.Remove(m_Delegate, Other(other))),
-        _ => throw new ExecutionException(m_Script, "Delegate 不支持的运算符 " + op),
-    };
+        try
+        {
+            return op switch
+            {
+                TokenType.Plus => m_Script.CreateObject(Delegate.Combine(m_Delegate, Other(other))),
+                TokenType.Minus => m_Script.CreateObject(Delegate.Remove(m_Delegate, Other(other))),
+                _ => throw new ExecutionException(m_Script, "Delegate 不支持的运算符 " + op),
+            };
+        }
+        catch (System.Exception e) when (HostErrors.IsHost(e))
+        {
+            throw HostErrors.Wrap(m_Script, e);
+        }
+    }
 
     public override ScriptObject GetValue(object? key) =>
         ScriptKey.Normalize(key) is "Type"

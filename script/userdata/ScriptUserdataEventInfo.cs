@@ -20,6 +20,18 @@ public sealed class ScriptUserdataEventInfo : ScriptUserdata
 
     public override ScriptObject AssignCompute(TokenType op, ScriptObject other)
     {
+        try
+        {
+            return Change(op, other);
+        }
+        catch (System.Exception e) when (HostErrors.IsHost(e))
+        {
+            throw HostErrors.Wrap(m_Script, e);
+        }
+    }
+
+    private ScriptObject Change(TokenType op, ScriptObject other)
+    {
         switch (op)
         {
             case TokenType.AssignPlus:
