@@ -9,6 +9,7 @@ internal static class Runner
     /// <summary>An engine with the libraries loaded whose <c>print</c> writes to <paramref name="output"/>.</summary>
     public static Script CreateEngine(TextWriter output)
     {
+        PellarDelegate.PellarDelegateFactory.Initialize();
         var script = new Script();
         script.LoadLibrary();
         script.SetObject("print", new LibraryBasis.print(script, output));
