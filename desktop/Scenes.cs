@@ -6,8 +6,12 @@ namespace Desktop;
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName];
 
     /// <summary>Registers every scene with the current host.</summary>
-    public static void RegisterAll() => SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
+    public static void RegisterAll()
+    {
+        SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
+        SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
+    }
 }

@@ -1,0 +1,20 @@
+using Engine;
+using Framework.Runtime;
+
+namespace Desktop.Sample;
+
+/// <summary>The engine sample with the framework's debug message window and frame-rate box over it.</summary>
+internal static class MessageWindowSample
+{
+    public const string SceneName = "messages";
+
+    public static void Build(SceneBuilder scene)
+    {
+        EngineSample.Build(scene);
+        scene.Object("Debug").AddComponent<MyDebug>();
+        scene.Object("FPS").AddComponent<Ixo_FPS>();
+        MyDebug.LogSystem("MessageWindowSample   started, screen= " + Screen.Width + " x " + Screen.Height);
+        MyDebug.Log("籃球 Basketball: the message window opens at the first message.");
+        MyDebug.LogError("FileTools.ReadFile  no file, path_file_name= (an example error)");
+    }
+}
