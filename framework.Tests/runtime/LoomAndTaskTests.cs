@@ -64,15 +64,23 @@ public sealed class LoomAndTaskTests : IDisposable
     public void Launchers_racing_for_the_last_slot_never_exceed_eight()
     {
         int running = 0, peak = 0, done = 0;
-        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 16 }, _ =>
-            Ixo_Loom.RunAsync(() =>
+        // Sixteen launchers on threads of their own, so the pool only runs the launched actions.
+        var launchers = Enumerable.Range(0, 16).Select(_ => new Thread(() =>
+        {
+            for (int i = 0; i < 4; i++)
             {
-                int now = Interlocked.Increment(ref running);
-                InterlockedMax(ref peak, now);
-                Thread.Sleep(2);
-                Interlocked.Decrement(ref running);
-                Interlocked.Increment(ref done);
-            }));
+                Ixo_Loom.RunAsync(() =>
+                {
+                    int now = Interlocked.Increment(ref running);
+                    InterlockedMax(ref peak, now);
+                    Thread.Sleep(2);
+                    Interlocked.Decrement(ref running);
+                    Interlocked.Increment(ref done);
+                });
+            }
+        })).ToList();
+        launchers.ForEach(t => t.Start());
+        launchers.ForEach(t => t.Join());
         SpinWait.SpinUntil(() => Volatile.Read(ref done) == 64, 10000);
 
         Assert.Equal(64, done);
