@@ -32,7 +32,7 @@ internal sealed class SceneDrawList
         Count = 0;
     }
 
-    /// <summary>Collects every live mesh renderer of the world with a mesh, in hierarchy order.</summary>
+    /// <summary>Collects every live mesh renderer of the world with a mesh, and every drawn effect mesh, in hierarchy order.</summary>
     public void Collect(World world)
     {
         Clear();
@@ -40,6 +40,11 @@ internal sealed class SceneDrawList
         {
             foreach (var component in go.ComponentList)
             {
+                if (component is IDrawnMesh drawn && drawn.TryGetDrawMesh(out var drawnMesh, out var drawnMatrix, out var drawnMaterial))
+                {
+                    Add(new DrawItem(drawnMesh, DrawState.Of(drawnMaterial), drawnMatrix, ((Renderer)component).DrawOrder, _sequence++));
+                    continue;
+                }
                 if (component is not MeshRenderer { IsLive: true } renderer) continue;
                 if (go.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
                 var matrix = go.Transform.LocalToWorldMatrix;
