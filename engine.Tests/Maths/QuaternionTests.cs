@@ -35,6 +35,17 @@ public sealed class QuaternionTests
         Assert.True(Quaternion.Angle(original, again) < 0.05f);
     }
 
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(-45f, 270f, 15f)]
+    [InlineData(89f, -120f, 200f)]
+    public void EulerEqualsRollThenPitchThenYawAboutTheWorldAxes(float x, float y, float z)
+    {
+        Quaternion composed = Quaternion.AngleAxis(y, Vector3.Up) * Quaternion.AngleAxis(x, Vector3.Right) * Quaternion.AngleAxis(z, Vector3.Forward);
+
+        Assert.True(Quaternion.Angle(composed, Quaternion.Euler(x, y, z)) < 0.01f);
+    }
+
     [Fact]
     public void ComponentsAreWritableAndTheResultCanBeNormalised()
     {

@@ -52,8 +52,19 @@ public struct Quaternion : IEquatable<Quaternion>
         return new(n.x * s, n.y * s, n.z * s, MathF.Cos(half));
     }
 
-    public static Quaternion Euler(float x, float y, float z) =>
-        AngleAxis(y, Vector3.Up) * AngleAxis(x, Vector3.Right) * AngleAxis(z, Vector3.Forward);
+    /// <summary>The rotation about z, then x, then y (degrees): Ry · Rx · Rz written out.</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        float hx = x * MathX.Deg2Rad * 0.5f, hy = y * MathX.Deg2Rad * 0.5f, hz = z * MathX.Deg2Rad * 0.5f;
+        (float sx, float cx) = MathF.SinCos(hx);
+        (float sy, float cy) = MathF.SinCos(hy);
+        (float sz, float cz) = MathF.SinCos(hz);
+        return new(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+    }
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
