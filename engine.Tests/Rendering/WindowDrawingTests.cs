@@ -1,0 +1,110 @@
+using System.Text;
+using Engine.Hosting;
+
+namespace Engine.Tests.Rendering;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    /// <summary>The drawing library has one window per process: window tests run one at a time.</summary>
+    public const string Name = "window";
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowDrawingTests
+{
+    private static WindowSession Open()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Needs a display: DISPLAY is not set (./test.sh runs the tests under xvfb-run).");
+        return WindowSession.Open(new WindowOptions { Width = 320, Height = 240, Title = "test" })
+            ?? throw new InvalidOperationException("The window did not open although DISPLAY is set.");
+    }
+
+    private static Texture2D Capture(WindowSession window)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"frame-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(window.Screenshot(file));
+            var texture = new Texture2D(1, 1);
+            Assert.True(texture.DecodeImage(File.ReadAllBytes(file)));
+            return texture;
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [SkippableFact]
+    public void LitCubeShowsItsSunnySideBrighterThanItsShadedSide()
+    {
+        using var window = Open();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Clear = CameraClear.SolidColor;
+        camera.Background = Color.Black;
+        camera.Transform.Position = new Vector3(0, 0, -3);
+        Lighting.Ambient = new Color(0.1f, 0.1f, 0.1f, 1);
+        // Light travelling towards +x: the cube's -x side (on the left of the picture) is lit.
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.Euler(0, 90, 0);
+        var cube = Primitives.Create(PrimitiveShape.Cube);
+        cube.Transform.Rotation = Quaternion.Euler(0, 45, 0);
+
+        for (int i = 0; i < 3; i++) window.StepFrame();
+        var frame = Capture(window);
+
+        Assert.Equal((320, 240), (frame.Width, frame.Height));
+        var left = frame.GetPixel(140, 120);
+        var right = frame.GetPixel(180, 120);
+        var corner = frame.GetPixel(5, 5);
+        Assert.Equal(Color.Black, corner);
+        Assert.True(left.r > 0.6f, $"lit side {left}");
+        Assert.True(right.r is > 0.02f and < 0.2f, $"shaded side {right} shows the ambient light only");
+        Assert.Equal((1, 1), window.LastFrameDrawn);
+    }
+
+    [SkippableFact]
+    public void GltfModelLoadsThroughTheWindowWithOurWinding()
+    {
+        using var window = Open();
+        var buffer = new byte[44];
+        BitConverter.GetBytes((ushort)0).CopyTo(buffer, 0);
+        BitConverter.GetBytes((ushort)1).CopyTo(buffer, 2);
+        BitConverter.GetBytes((ushort)2).CopyTo(buffer, 4);
+        float[] positions = [0, 0, 0, 1, 0, 0, 0, 1, 0];
+        Buffer.BlockCopy(positions, 0, buffer, 8, 36);
+        var json = $$"""
+            {"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":[0]}],"nodes":[{"mesh":0}],
+             "meshes":[{"primitives":[{"attributes":{"POSITION":1},"indices":0}]}],
+             "buffers":[{"uri":"data:application/octet-stream;base64,{{Convert.ToBase64String(buffer)}}","byteLength":44}],
+             "bufferViews":[{"buffer":0,"byteOffset":0,"byteLength":6,"target":34963},{"buffer":0,"byteOffset":8,"byteLength":36,"target":34962}],
+             "accessors":[{"bufferView":0,"componentType":5123,"count":3,"type":"SCALAR","max":[2],"min":[0]},
+                          {"bufferView":1,"componentType":5126,"count":3,"type":"VEC3","max":[1,1,0],"min":[0,0,0]}]}
+            """;
+        var file = Path.Combine(Path.GetTempPath(), $"triangle-{Guid.NewGuid():N}.gltf");
+        File.WriteAllText(file, json, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        try
+        {
+            var go = ModelFile.Load(file);
+
+            Assert.NotNull(go);
+            var mesh = go.GetComponentInChildrenOrSelf();
+            Assert.Equal(3, mesh.VertexCount);
+            var v = mesh.Vertices;
+            var t = mesh.Triangles;
+            var face = Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]]);
+            Assert.True(face.z < 0, $"the file's front (towards +z there) faces -z here: {face}");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
+
+internal static class ModelObjectExtensions
+{
+    public static Mesh GetComponentInChildrenOrSelf(this GameObject go) =>
+        go.FindAllInSubtree<MeshFilter>(includeInactive: true).Single().SharedMesh!;
+}
