@@ -85,6 +85,13 @@ public sealed class BridgeCallTests
     }
 
     [Fact]
+    public void NestedCallOfTheSameOverloadKeepsTheOuterArguments()
+    {
+        const string source = "print(Overloads.Around('outer', function() { print(Overloads.Around('inner', function() { })) }))";
+        Assert.Equal("inner\nouter", BridgeRun.Print(source));
+    }
+
+    [Fact]
     public void ScriptCanCatchAHostException()
     {
         const string source = "try { Counter().Fail() } catch (e) { print('caught') }\nprint('after')";

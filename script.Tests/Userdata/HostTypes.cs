@@ -116,6 +116,12 @@ public static class Overloads
 
     public static Action Thrower => () => throw new InvalidOperationException("callback failed");
 
+    public static string Around(string text, Action inner)
+    {
+        inner();
+        return text;
+    }
+
     public static string Run(Action action)
     {
         action();

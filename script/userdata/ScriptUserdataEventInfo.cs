@@ -11,7 +11,7 @@ public sealed class ScriptUserdataEventInfo : ScriptUserdata
     private readonly EventInfo m_EventInfo;
     private readonly Type m_HandlerType;
 
-    public ScriptUserdataEventInfo(Script script, BridgeEventInfo info) : base(script, null, typeof(BridgeEventInfo))
+    public ScriptUserdataEventInfo(Script script, BridgeEventInfo info) : base(script, info, typeof(BridgeEventInfo))
     {
         m_Target = info.target;
         m_EventInfo = info.eventInfo;
