@@ -46,4 +46,14 @@ public sealed class RobustnessTests
         Assert.Throws<ScriptAbortException>(() => run.Load("while (true) { try { x = 1 } catch (e) { } }"));
         Assert.Equal(0, run.Script.RemainingSteps);
     }
+
+    [Theory]
+    [InlineData("t = {}\nt[null] = 1", "table 不能以 null 作为键")]
+    public void Bad_keys_raise_script_errors_only(string source, string text)
+    {
+        var error = Assert.ThrowsAny<ScriptException>(() => new ScriptRun().Load(source));
+        var inner = ScriptRun.Innermost(error);
+        Assert.IsAssignableFrom<ScriptException>(inner);
+        Assert.Contains(text, inner.Message);
+    }
 }

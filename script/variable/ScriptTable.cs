@@ -1,3 +1,5 @@
+using Pellar.Exception;
+
 namespace Pellar;
 
 /// <summary>
@@ -29,7 +31,12 @@ public sealed partial class ScriptTable : ScriptObject
             return;
         }
 
-        m_listObject[hostKey ?? throw new ArgumentNullException(nameof(key))] = value.Assign();
+        if (hostKey is null)
+        {
+            throw new ExecutionException(m_Script, this, "table 不能以 null 作为键");
+        }
+
+        m_listObject[hostKey] = value.Assign();
         _version++;
     }
 
