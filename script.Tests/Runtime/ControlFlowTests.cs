@@ -31,6 +31,26 @@ public sealed class ControlFlowTests
         Assert.Equal(output, Run(source));
     }
 
+    public static TheoryData<string, string> PassScopes => new()
+    {
+        { "i = 0\nwhile (i < 3) { print(x); var x = i; i++ }", "null\nnull\nnull" },
+        { "for (i = 1, 3) { if (i > 1) { print(seen) } var seen = i }", "null\nnull" },
+        { "fs = []\nfor (var i = 0; i < 3; i++) { var v = i * 10; fs[i] = function() { return v } }\nprint(fs[0](), fs[1](), fs[2]())", "0 10 20" },
+        { "fs = []\ni = 0\nwhile (i < 3) { var v = i; fs[i] = function() { return v }; i++ }\nprint(fs[0](), fs[2]())", "0 2" },
+        { "n = 0\nfunction it() { n++; if (n <= 2) return n + 0; return }\nfs = []\nforeach (v in it) { fs[v - 1] = function() { return v } }\nprint(fs[0](), fs[1]())", "1 2" },
+        { "x = 'outer'\nif (true) { x = 'inner' }\nprint(x)", "inner" },
+        { "if (true) { var y = 1 }\nprint(y)", "null" },
+        { "for (i = 1, 3) { { if (i == 2) { break } } print(i) }", "1" },
+        { "function f() { if (true) { { return 'deep' } } return 'no' }\nprint(f())", "deep" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassScopes))]
+    public void Every_pass_and_block_sees_its_own_scope(string source, string output)
+    {
+        Assert.Equal(output, Run(source));
+    }
+
     public static TheoryData<string, string> Switches => new()
     {
         { "switch (2) { case 1: case 2: x = 10; break; default: x = 20; break; }\nprint(x)", "10" },

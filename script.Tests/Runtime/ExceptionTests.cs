@@ -38,6 +38,8 @@ public sealed class ExceptionTests
         { "x = 1\n\nx.y = 2", "t:3[x]:类型[Number]不支持设置变量[y]" },
         { "t = {}\nx = t.a.b", "t:2[t.a]:类型[Null]不支持获取变量[b]" },
         { "x = 1 < 'a'", "t:1[1]:数字比较 两边的数字类型不一致 请先转换再比较" },
+        { "a = [{}]\nx = a[0].b.c", "t:2[a.0.b]:类型[Null]不支持获取变量[c]" },
+        { "t = { k = 1.5 }\nx = t.k.z", "t:2[t.k]:类型[Number]不支持获取变量[z]" },
     };
 
     [Theory]

@@ -178,7 +178,7 @@ public sealed partial class ScriptParser
             case TokenType.Eval:
                 return new CodeEval(GetObject(), m_strBreviary, line);
             case TokenType.Identifier:
-                return new CodeMember((string)token.Lexeme!, m_strBreviary, line);
+                return new CodeMember(NameOf(token), m_strBreviary, line);
             default:
                 throw Error("Object起始关键字错误 ", token);
         }

@@ -61,7 +61,7 @@ public sealed partial class ScriptParser
                 throw Error("Unexpected token '" + token.Lexeme + "' in function declaration.", token);
             }
 
-            parameters.Add((string)token.Lexeme!);
+            parameters.Add(NameOf(token));
             var next = PeekToken();
             if (next.Type == TokenType.RightPar)
             {
@@ -114,7 +114,7 @@ public sealed partial class ScriptParser
     {
         var keyObject = keyToken.Type == TokenType.Null ? m_script.Null : m_script.CreateObject(keyToken.Lexeme);
         var key = keyObject.KeyValue;
-        var keyText = keyObject.ToString() ?? "";
+        var keyText = string.Intern(keyObject.ToString() ?? "");
         var token = ReadToken();
         CodeObject value;
         if (token.Type is TokenType.Assign or TokenType.Colon)

@@ -35,5 +35,11 @@ public sealed partial class ScriptParser
 
     private void ReadCatch() => Expect(TokenType.Catch, "Catch 'catch' expected.");
 
-    private string ReadIdentifier() => (string)Expect(TokenType.Identifier, "Identifier expected.").Lexeme!;
+    private string ReadIdentifier() => NameOf(Expect(TokenType.Identifier, "Identifier expected."));
+
+    /// <summary>
+    /// An identifier's text, interned: scopes compare names by their characters, and equal names that are
+    /// one string object compare at once.
+    /// </summary>
+    private static string NameOf(Token identifier) => string.Intern((string)identifier.Lexeme!);
 }

@@ -18,7 +18,7 @@ public sealed partial class ScriptContext
                 ApplyVariableObject(instruction.opvalue!);
                 break;
             case Opcode.CALL_BLOCK:
-                new ScriptContext(m_script, ((CodeCallBlock)instruction.operand0!).Executable, this, Executable_Block.None).Execute();
+                RunBlock(((CodeCallBlock)instruction.operand0!).Executable, Executable_Block.None);
                 break;
             case Opcode.CALL_IF:
                 ProcessIf((CodeIf)instruction.operand0!);
@@ -122,8 +122,39 @@ public sealed partial class ScriptContext
 
     private bool Holds(CodeObject? condition) => condition == null || ResolveOperand(condition).LogicOperation();
 
-    private void RunBody(TempCondition branch) =>
-        new ScriptContext(m_script, branch.Executable, this, branch.Block).Execute();
+    private void RunBody(TempCondition branch) => RunBlock(branch.Executable, branch.Block);
+
+    /// <summary>Runs a block in a child scope, or in this context when the block declares nothing.</summary>
+    private void RunBlock(ScriptExecutable executable, Executable_Block block)
+    {
+        if (executable.HasDeclarations)
+        {
+            new ScriptContext(m_script, executable, this, block).Execute();
+        }
+        else
+        {
+            RunInline(executable);
+        }
+    }
+
+    /// <summary>
+    /// The scope for the next pass of a loop body. A pass's scope is reused for the next one unless a function
+    /// value was created during the pass, since only such a value could still refer to it afterwards.
+    /// </summary>
+    private ScriptContext NextPass(ref ScriptContext? body, ref long mark, ScriptExecutable executable, Executable_Block block, ScriptContext parent)
+    {
+        if (body == null || m_script.FunctionsCreated != mark)
+        {
+            body = new ScriptContext(m_script, executable, parent, block);
+        }
+        else
+        {
+            body.Recycle();
+        }
+
+        mark = m_script.FunctionsCreated;
+        return body;
+    }
 
     private void ProcessIf(CodeIf code)
     {
@@ -152,12 +183,14 @@ public sealed partial class ScriptContext
     private void ProcessWhile(CodeWhile code)
     {
         var loop = code.While;
+        ScriptContext? body = null;
+        long mark = 0;
         while (Holds(loop.Allow))
         {
             m_script.CountStep();
-            var body = new ScriptContext(m_script, loop.Executable, this, Executable_Block.While);
-            body.Execute();
-            if (body.IsOver)
+            var pass = NextPass(ref body, ref mark, loop.Executable, Executable_Block.While, this);
+            pass.Execute();
+            if (pass.IsOver)
             {
                 return;
             }
@@ -169,12 +202,14 @@ public sealed partial class ScriptContext
     {
         var loop = new ScriptContext(m_script, null, this, Executable_Block.For);
         loop.Execute(code.BeginExecutable);
+        ScriptContext? body = null;
+        long mark = 0;
         while (loop.Holds(code.Condition))
         {
             m_script.CountStep();
-            var body = new ScriptContext(m_script, code.BlockExecutable, loop, Executable_Block.For);
-            body.Execute();
-            if (body.IsOver)
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, loop);
+            pass.Execute();
+            if (pass.IsOver)
             {
                 return;
             }
@@ -189,13 +224,15 @@ public sealed partial class ScriptContext
         var begin = RequireNumber(code.Begin, "forsimple 初始值必须是number").ToInt32();
         var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
         var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
+        ScriptContext? body = null;
+        long mark = 0;
         for (long counter = begin; counter <= finish; counter += step)
         {
             m_script.CountStep();
-            var body = new ScriptContext(m_script, code.BlockExecutable, this, Executable_Block.For);
-            body.Initialize(code.Identifier, m_script.CreateDouble(counter));
-            body.Execute();
-            if (body.IsOver)
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, this);
+            pass.Initialize(code.Identifier, m_script.CreateDouble(counter));
+            pass.Execute();
+            if (pass.IsOver)
             {
                 return;
             }
@@ -213,6 +250,8 @@ public sealed partial class ScriptContext
             throw new ExecutionException(m_script, "foreach函数必须返回一个ScriptFunction");
         }
 
+        ScriptContext? body = null;
+        long mark = 0;
         while (true)
         {
             var item = next.Call(ScriptObject.NOPARAMETER);
@@ -222,10 +261,10 @@ public sealed partial class ScriptContext
             }
 
             m_script.CountStep();
-            var body = new ScriptContext(m_script, code.BlockExecutable, this, Executable_Block.Foreach);
-            body.Initialize(code.Identifier, m_script.CreateObject(item));
-            body.Execute();
-            if (body.IsOver)
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.Foreach, this);
+            pass.Initialize(code.Identifier, m_script.CreateObject(item));
+            pass.Execute();
+            if (pass.IsOver)
             {
                 return;
             }
@@ -241,7 +280,7 @@ public sealed partial class ScriptContext
             {
                 if (ResolveOperand(allow).Equals(value))
                 {
-                    new ScriptContext(m_script, candidate.Executable, this, Executable_Block.Switch).Execute();
+                    RunBlock(candidate.Executable, Executable_Block.Switch);
                     return;
                 }
             }
@@ -249,7 +288,7 @@ public sealed partial class ScriptContext
 
         if (code.Default != null)
         {
-            new ScriptContext(m_script, code.Default.Executable, this, Executable_Block.Switch).Execute();
+            RunBlock(code.Default.Executable, Executable_Block.Switch);
         }
     }
 
@@ -264,7 +303,7 @@ public sealed partial class ScriptContext
         System.Exception? failure = null;
         try
         {
-            new ScriptContext(m_script, code.TryExecutable, this, Executable_Block.None).Execute();
+            RunBlock(code.TryExecutable, Executable_Block.None);
         }
         catch (InteriorException e)
         {
@@ -289,6 +328,7 @@ public sealed partial class ScriptContext
 
         if (code.FinallyExecutable != null)
         {
+            // Its own scope always: its flags start clear even when a jump has already ended this context.
             new ScriptContext(m_script, code.FinallyExecutable, this, Executable_Block.None).Execute();
         }
 

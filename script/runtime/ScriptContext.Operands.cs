@@ -19,13 +19,19 @@ public sealed partial class ScriptContext
             CodeAssign assign => ResolveAssign(assign),
             CodeRegion region => ResolveOperand(region.Context),
             CodeTernary ternary => ResolveOperand(ResolveOperand(ternary.Allow).LogicOperation() ? ternary.True : ternary.False),
-            CodeFunction function => function.Func.Create().SetParentContext(this),
+            CodeFunction function => CreateFunction(function),
             CodeArray array => ResolveArray(array),
             CodeTable table => ResolveTable(table),
             CodeEval eval => ResolveEval(eval),
             _ => m_script.Null,
         };
         return node.HasPrefix ? ApplyPrefix(node, value) : value;
+    }
+
+    private ScriptObject CreateFunction(CodeFunction node)
+    {
+        m_script.FunctionsCreated++;
+        return node.Func.Create().SetParentContext(this);
     }
 
     private ScriptObject ApplyPrefix(CodeObject node, ScriptObject value)
@@ -98,7 +104,9 @@ public sealed partial class ScriptContext
         var arguments = count == 0 ? ScriptObject.NOPARAMETER : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
-            arguments[i] = ResolveOperand(node.Parameters[i]).Assign();
+            var parameter = node.Parameters[i];
+            var argument = ResolveOperand(parameter);
+            arguments[i] = IsFresh(parameter) ? argument : argument.Assign();
         }
 
         // The call's own position is what the call-position stack records.
@@ -114,13 +122,29 @@ public sealed partial class ScriptContext
         if (node.AssignType == TokenType.Assign)
         {
             var value = ResolveOperand(node.value);
-            SetVariable(node.member, value);
+            if (node.member.Parent == null && IsFresh(node.value))
+            {
+                StoreVariable((string)node.member.MemberValue!, value, false);
+            }
+            else
+            {
+                SetVariable(node.member, value);
+            }
+
             return value;
         }
 
         var current = GetVariable(node.member);
         return current.AssignCompute(node.AssignType, ResolveOperand(node.value));
     }
+
+    /// <summary>
+    /// Whether the node's value is a new object no one else holds, so storing it needs no copy: the result
+    /// of an arithmetic operator or a concatenation. The copy on store only matters for numbers and strings,
+    /// and operators on those always give new values.
+    /// </summary>
+    private static bool IsFresh(CodeObject node) =>
+        node is CodeOperator { Operator: >= TokenType.Plus and <= TokenType.Shr, Not: false };
 
     private ScriptObject ResolveArray(CodeArray node)
     {
@@ -194,7 +218,7 @@ public sealed partial class ScriptContext
             var key = GetMember(member);
             m_script.SetStackInfo(member.StackInfo);
             value = parent.GetValue(key);
-            value.Name = parent.Name + "." + key;
+            value.SetMemberName(parent.Name, key);
         }
 
         if (member.Calc == CALC.NONE)

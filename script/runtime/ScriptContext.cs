@@ -16,7 +16,8 @@ public sealed partial class ScriptContext
     private readonly ScriptInstruction[]? m_scriptInstructions;
     private readonly int m_InstructionCount;
     private ScriptInstruction? m_scriptInstruction;
-    private readonly PellarDictionary<ScriptObject> m_variableDictionary = new();
+    // Most blocks declare nothing: the scope's dictionary is made when the first name is declared.
+    private PellarDictionary<ScriptObject>? m_variableDictionary;
     private ScriptObject? m_returnObject;
     private bool m_Break;
     private bool m_Continue;
@@ -88,6 +89,20 @@ public sealed partial class ScriptContext
         return m_returnObject;
     }
 
+    /// <summary>
+    /// Runs a block that declares nothing in this context itself, as if in a child scope: a child would have
+    /// no variables of its own, and the flags a jump sets would reach this context all the same.
+    /// </summary>
+    private void RunInline(ScriptExecutable executable)
+    {
+        m_script.EnsureStack();
+        var instructions = executable.ScriptInstructions;
+        Run(instructions, instructions.Length);
+    }
+
+    /// <summary>Empties the scope for another pass of the loop it serves.</summary>
+    private void Recycle() => m_variableDictionary?.Clear();
+
     private void Run(ScriptInstruction[] instructions, int count)
     {
         for (var i = 0; i < count; i++)
@@ -117,10 +132,12 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Replaces the variables with the entries of <paramref name="dictionary"/>, shared, not copied.</summary>
-    public void Initialize(PellarDictionary<ScriptObject> dictionary) => m_variableDictionary.Set(dictionary);
+    public void Initialize(PellarDictionary<ScriptObject> dictionary) => Variables.Set(dictionary);
 
     /// <summary>Sets one variable in this scope without copying the value.</summary>
-    public void Initialize(string name, ScriptObject value) => m_variableDictionary[name] = value;
+    public void Initialize(string name, ScriptObject value) => Variables[name] = value;
+
+    private PellarDictionary<ScriptObject> Variables => m_variableDictionary ??= new PellarDictionary<ScriptObject>();
 
     /// <summary>
     /// Binds a call: the member store's entries are shared, the parameters get entries of this call's own.
@@ -128,11 +145,12 @@ public sealed partial class ScriptContext
     /// </summary>
     internal void InitializeCall(PellarDictionary<ScriptObject> store, string[] names, bool collectsRest, ScriptObject[] arguments)
     {
-        m_variableDictionary.Set(store);
+        var variables = Variables;
+        variables.Set(store);
         var fixedCount = collectsRest ? names.Length - 1 : names.Length;
         for (var i = 0; i < fixedCount; i++)
         {
-            m_variableDictionary.Declare(names[i], i < arguments.Length ? arguments[i] : m_script.Null);
+            variables.Declare(names[i], i < arguments.Length ? arguments[i] : m_script.Null);
         }
 
         if (collectsRest)
@@ -143,7 +161,7 @@ public sealed partial class ScriptContext
                 rest.Add(arguments[i]);
             }
 
-            m_variableDictionary.Declare(names[fixedCount], rest);
+            variables.Declare(names[fixedCount], rest);
         }
     }
 
@@ -152,19 +170,19 @@ public sealed partial class ScriptContext
     {
         foreach (var name in names)
         {
-            store[name] = m_variableDictionary[name];
+            store[name] = m_variableDictionary![name];
         }
     }
 
     /// <summary>Declares <paramref name="name"/> in this scope with the null value.</summary>
-    public void ApplyVariableObject(string name) => m_variableDictionary[name] = m_script.Null;
+    public void ApplyVariableObject(string name) => Variables[name] = m_script.Null;
 
     /// <summary>The value of a name: the nearest scope that has it, else the global table.</summary>
     public ScriptObject GetVariableObject(string name)
     {
         for (var context = this; context != null; context = context.m_parent)
         {
-            var value = context.m_variableDictionary[name];
+            var value = context.m_variableDictionary?[name];
             if (value != null)
             {
                 return value;
@@ -175,13 +193,20 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Assigns a copy of the value to the nearest scope that has the name, else to the global table.</summary>
-    public void SetVariableObject(string name, ScriptObject value)
+    public void SetVariableObject(string name, ScriptObject value) => StoreVariable(name, value, true);
+
+    /// <summary>
+    /// Assigns to the nearest scope that has the name, else to the global table; a value no one else holds
+    /// (<paramref name="copy"/> false) is stored as it is.
+    /// </summary>
+    private void StoreVariable(string name, ScriptObject value, bool copy)
     {
         for (var context = this; context != null; context = context.m_parent)
         {
-            if (context.m_variableDictionary.ContainsKey(name))
+            var variables = context.m_variableDictionary;
+            if (variables != null && variables.ContainsKey(name))
             {
-                context.m_variableDictionary.SetValue(name, value.Assign());
+                variables.SetValue(name, copy ? value.Assign() : value);
                 return;
             }
         }
@@ -190,5 +215,5 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Sets the name in this scope, storing a copy of the value.</summary>
-    public void SetVariableForce(string name, ScriptObject value) => m_variableDictionary[name] = value.Assign();
+    public void SetVariableForce(string name, ScriptObject value) => Variables[name] = value.Assign();
 }

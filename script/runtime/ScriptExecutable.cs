@@ -17,6 +17,9 @@ public sealed class ScriptExecutable
     /// <summary>The frozen instructions that execution reads.</summary>
     public ScriptInstruction[] ScriptInstructions => m_arrayScriptInstructions;
 
+    /// <summary>Whether the block declares variables of its own (a <c>var</c> at its top level).</summary>
+    public bool HasDeclarations { get; private set; }
+
     public void AddScriptInstruction(ScriptInstruction instruction)
     {
         if (m_listScriptInstructions == null)
@@ -37,5 +40,6 @@ public sealed class ScriptExecutable
 
         m_arrayScriptInstructions = m_listScriptInstructions.Count == 0 ? s_empty : m_listScriptInstructions.ToArray();
         m_listScriptInstructions = null;
+        HasDeclarations = Array.Exists(m_arrayScriptInstructions, instruction => instruction.opcode == Opcode.VAR);
     }
 }

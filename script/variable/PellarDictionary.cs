@@ -83,6 +83,13 @@ public sealed class PellarDictionary<T>
         return true;
     }
 
+    /// <summary>Removes every entry; the storage stays for reuse.</summary>
+    public void Clear()
+    {
+        Array.Clear(mValues, 0, mSize);
+        mSize = 0;
+    }
+
     /// <summary>
     /// Gives the key an entry of this dictionary's own holding <paramref name="value"/>: an entry shared with
     /// another dictionary through <see cref="Set"/> is replaced here, not written through.

@@ -14,7 +14,42 @@ public abstract class ScriptObject
     public static readonly ScriptObject[] NOPARAMETER = [];
 
     /// <summary>Diagnostic name shown in error texts; overwritten whenever the value is fetched through a variable or member.</summary>
-    public string Name = "";
+    public string Name
+    {
+        get
+        {
+            if (m_NameKey != null)
+            {
+                m_Name = m_Name + "." + ScriptText.Of(m_NameKey);
+                m_NameKey = null;
+            }
+
+            return m_Name;
+        }
+        set
+        {
+            m_Name = value;
+            m_NameKey = null;
+        }
+    }
+
+    private string m_Name = "";
+
+    // A member fetch names the value after its parent and key; the text is only joined when someone reads it.
+    private object? m_NameKey;
+
+    /// <summary>Names the value <paramref name="parentName"/>, a full stop and the key's text.</summary>
+    internal void SetMemberName(string parentName, object? key)
+    {
+        if (key == null)
+        {
+            Name = parentName + ".";
+            return;
+        }
+
+        m_Name = parentName;
+        m_NameKey = key;
+    }
 
     /// <summary>The owning engine.</summary>
     protected readonly Script m_Script;
