@@ -18,14 +18,20 @@ internal static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
 
         var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height };
-        root.SetAction(parsed => Run(new ClientOptions(
-            parsed.GetValue(headless),
-            parsed.GetValue(frames),
-            parsed.GetValue(screenshot)?.FullName,
-            parsed.GetValue(scene)!,
-            parsed.GetValue(content)?.FullName,
-            parsed.GetValue(width),
-            parsed.GetValue(height))));
+        var contentSettings = new ContentCommandLine();
+        contentSettings.AddTo(root);
+        root.SetAction(parsed =>
+        {
+            contentSettings.Apply(parsed);
+            return Run(new ClientOptions(
+                parsed.GetValue(headless),
+                parsed.GetValue(frames),
+                parsed.GetValue(screenshot)?.FullName,
+                parsed.GetValue(scene)!,
+                parsed.GetValue(content)?.FullName,
+                parsed.GetValue(width),
+                parsed.GetValue(height)));
+        });
         return root.Parse(args).Invoke();
     }
 

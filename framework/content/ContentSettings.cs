@@ -4,23 +4,13 @@ namespace Framework.Content;
 
 /// <summary>
 /// The content server's addresses, the FTP account and the content folder, read from the "Content" section of
-/// appsettings.json and from command-line options. The password is read from the settings file only and never
-/// appears in <see cref="ToString"/>.
+/// appsettings.json and from command-line options. The password never appears in <see cref="ToString"/>.
 /// </summary>
 public sealed class ContentSettings
 {
     public const string SectionName = "Content";
     public const string DefaultWebAddress = "ftp://localhost:21/AssetsPLUMO/";
     public const string DefaultFtpAddress = "ftp://localhost:21/AssetsQuillbeak/";
-
-    /// <summary>Command-line switches and the settings they set.</summary>
-    public static readonly IReadOnlyDictionary<string, string> SwitchMappings = new Dictionary<string, string>
-    {
-        ["--content"] = SectionName + ":" + nameof(ContentFolder),
-        ["--web-address"] = SectionName + ":" + nameof(WebAddress),
-        ["--ftp-address"] = SectionName + ":" + nameof(FtpAddress),
-        ["--ftp-account"] = SectionName + ":" + nameof(FtpAccount),
-    };
 
     public string ContentFolder { get; set; } = ContentFolders.DefaultRoot;
 
@@ -33,15 +23,17 @@ public sealed class ContentSettings
     public string FtpPassword { get; set; } = "";
 
     /// <summary>
-    /// Reads <paramref name="settings_file"/> (default: appsettings.json beside the program, optional) and then
-    /// the options in <paramref name="args"/> (<c>--content DIR</c>, <c>--web-address URL</c>, <c>--ftp-address URL</c>,
-    /// <c>--ftp-account NAME</c>), the latter winning.
+    /// Reads the "Content" section of <paramref name="settings_file"/> (default: appsettings.json beside the program;
+    /// a missing file is no error), then applies <paramref name="overrides"/> (setting name → value, for example from
+    /// command-line options; null values are skipped).
     /// </summary>
-    public static ContentSettings Load(string[] args, string? settings_file = null)
+    public static ContentSettings Load(IReadOnlyDictionary<string, string?> overrides, string? settings_file = null)
     {
         IConfiguration configuration = new ConfigurationBuilder()
             .AddJsonFile(settings_file ?? Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
-            .AddCommandLine(args, SwitchMappings.ToDictionary())
+            .AddInMemoryCollection(overrides
+                .Where(pair => pair.Value is not null)
+                .Select(pair => KeyValuePair.Create(SectionName + ":" + pair.Key, pair.Value)))
             .Build();
         return From(configuration);
     }
