@@ -2,9 +2,16 @@ using Engine;
 
 namespace Desktop.Sample;
 
-/// <summary>On-screen text in Chinese and Latin, a frame-time box and a button that counts clicks.</summary>
+/// <summary>
+/// On-screen text in Chinese and Latin, a frame-time box, a button that counts clicks and a
+/// scrolling list of the clicks, drawn at a scale that follows the screen height.
+/// </summary>
 internal sealed class SamplePanel : Behaviour
 {
+    private const float ReferenceHeight = 720f;
+    private readonly List<string> _lines = ["訊息視窗 Messages"];
+    private Vector2 _scroll;
+
     private readonly GuiStyle _title = new() { FontSize = 40, Align = TextAlign.UpperLeft, TextColor = Color.White };
     private readonly GuiStyle _note = new() { FontSize = 18, WordWrap = true, TextColor = new Color(1f, 1f, 0.85f, 1f) };
 
@@ -12,10 +19,25 @@ internal sealed class SamplePanel : Behaviour
 
     protected override void OnGuiPass()
     {
+        float scale = Screen.Height / ReferenceHeight;
+        Gui.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1));
         Gui.Box(new Rect(16, 16, 420, 150), "");
         Gui.Label(new Rect(32, 28, 400, 50), "籃球 Basketball", _title);
         Gui.Label(new Rect(32, 84, 390, 60), "引擎示例：燈光、貼圖與即時介面。Engine sample: lights, textures and an immediate-mode interface.", _note);
-        if (Gui.Button(new Rect(16, 180, 200, 44), $"點擊 Click ({Clicks})")) Clicks++;
-        Gui.Box(new Rect(Screen.Width - 136, 16, 120, 26), $"FPS: {(Time.Delta > 0 ? 1f / Time.Delta : 0):0}");
+        if (Gui.Button(new Rect(16, 180, 200, 44), $"點擊 Click ({Clicks})"))
+        {
+            Clicks++;
+            _lines.Add($"第 {Clicks} 次點擊 click number {Clicks}");
+        }
+
+        float right = Screen.Width / scale;
+        Gui.Box(new Rect(right - 136, 16, 120, 26), $"FPS: {(Time.Delta > 0 ? 1f / Time.Delta : 0):0}");
+
+        var log = string.Join("\n", _lines);
+        float height = _note.MeasureHeight(log, 230);
+        Gui.Box(new Rect(right - 266, 56, 250, 160), "");
+        _scroll = Gui.BeginScroll(new Rect(right - 260, 62, 240, 148), _scroll, new Rect(0, 0, 230, height));
+        Gui.Label(new Rect(4, 0, 230, height), log, _note);
+        Gui.EndScroll();
     }
 }

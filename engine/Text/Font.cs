@@ -31,7 +31,8 @@ public sealed class Font
 
     /// <summary>
     /// The engine's default font: the system font with Chinese and Latin glyphs, or the built-in
-    /// font (with one logged warning) when none is installed.
+    /// font when none is installed. It is looked for once per process, so the warning about a
+    /// missing font is logged once.
     /// </summary>
     public static Font Default
     {

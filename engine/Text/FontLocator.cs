@@ -1,8 +1,8 @@
 namespace Engine.Text;
 
 /// <summary>
-/// Finds a font file with Chinese and Latin glyphs. When none of the candidates exists the caller
-/// falls back to the built-in Latin font; the warning about that is reported once per process.
+/// Finds a font file with Chinese and Latin glyphs. When none of the candidates can be read the
+/// caller falls back to the built-in Latin font.
 /// </summary>
 internal static class FontLocator
 {
@@ -14,14 +14,12 @@ internal static class FontLocator
         "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
     ];
 
-    private static int s_warned;
-
     /// <summary>The first existing candidate, or null.</summary>
     public static string? Find(IEnumerable<string> candidates) => candidates.FirstOrDefault(File.Exists);
 
     /// <summary>
-    /// Loads face 0 of the first candidate that exists and reads as a font. Returns null, and calls
-    /// <paramref name="warn"/> the first time in the process, when there is none.
+    /// Loads face 0 of the first candidate that exists and reads as a font. Returns null, after
+    /// one call of <paramref name="warn"/>, when there is none.
     /// </summary>
     public static (string Path, byte[] Face)? Load(IEnumerable<string> candidates, Action<string> warn)
     {
@@ -37,8 +35,7 @@ internal static class FontLocator
                 warn($"Font   Failed : cannot read the font, path= {path} {e.Message}");
             }
         }
-        if (Interlocked.Exchange(ref s_warned, 1) == 0)
-            warn("Font   Failed : no font with Chinese glyphs found, Chinese text is not drawn; install fonts-wqy-microhei");
+        warn("Font   Failed : no font with Chinese glyphs found, Chinese text is not drawn; install fonts-wqy-microhei");
         return null;
     }
 }
