@@ -26,12 +26,12 @@ public sealed class DestroyTests : IDisposable
 
         Assert.True(foundAfterDestroyCall);
         Assert.Equal(["Create", "Enabled", "Start", "PhysicsStep", "Update", "LateUpdate", "GuiPass", "Disabled", "Destroyed"], Journal.Of("a"));
+        Assert.True(go.IsDestroyed);
+        Assert.Equal("null", go.ToString());
         Assert.True(go == null);
         Assert.True(probe == null);
         Assert.False(go);
-        Assert.True(go.IsDestroyed);
         Assert.Null(GameObject.FindByName("a"));
-        Assert.Equal("null", go.ToString());
     }
 
     [Fact]

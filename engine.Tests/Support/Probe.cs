@@ -3,15 +3,11 @@ using Engine.Hosting;
 namespace Engine.Tests.Support;
 
 /// <summary>
-/// A behaviour that writes every callback to a journal as "label:Callback". The label defaults to
-/// the object's name. Optional actions run inside chosen callbacks.
+/// A behaviour that writes every callback to the host's journal as "objectName:Callback"; an
+/// optional action runs inside the update callback.
 /// </summary>
 internal class Probe : Behaviour
 {
-    public string? Label;
-
-    public Action<Probe>? OnCreateAction;
-    public Action<Probe>? OnStartAction;
     public Action<Probe>? OnUpdateAction;
 
     /// <summary>The journal of the running host.</summary>
@@ -19,12 +15,11 @@ internal class Probe : Behaviour
 
     public int Updates { get; private set; }
 
-    private string Who => Label ?? Name;
+    private string Who => Name;
 
     protected override void OnCreate()
     {
         Journal.Add($"{Who}:Create");
-        OnCreateAction?.Invoke(this);
     }
 
     protected override void OnEnabled() => Journal.Add($"{Who}:Enabled");
@@ -34,7 +29,6 @@ internal class Probe : Behaviour
     protected override void OnStart()
     {
         Journal.Add($"{Who}:Start");
-        OnStartAction?.Invoke(this);
     }
 
     protected override void OnUpdate()

@@ -54,7 +54,10 @@ public sealed class ClockTests : IDisposable
     {
         _test.Frames(10, 0.1f);
 
-        float seen = Task.Run(() => Time.RealTime).Result;
+        float seen = float.NaN;
+        var reader = new Thread(() => seen = Time.RealTime);
+        reader.Start();
+        reader.Join();
 
         Assert.Equal(1f, seen, 4);
     }
