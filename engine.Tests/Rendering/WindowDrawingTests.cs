@@ -65,6 +65,34 @@ public sealed class WindowDrawingTests
     }
 
     [SkippableFact]
+    public void CamerasDrawInDepthOrderEachInsideItsViewport()
+    {
+        using var window = Open();
+        Camera MakeCamera(string name, float depth, Rect viewport, Color background)
+        {
+            var camera = new GameObject(name).AddComponent<Camera>();
+            (camera.Depth, camera.Viewport, camera.Background, camera.Clear) = (depth, viewport, background, CameraClear.SolidColor);
+            camera.Transform.Position = new Vector3(0, 0, -3);
+            return camera;
+        }
+        MakeCamera("inset", 1, new Rect(0.5f, 0, 0.5f, 0.5f), Color.Red);
+        MakeCamera("full", 0, new Rect(0, 0, 1, 1), Color.Blue);
+        var quad = Primitives.Create(PrimitiveShape.Quad);
+        quad.GetComponent<MeshRenderer>()!.Material!.Shader = Shader.ByName("Unlit/Color")!;
+        quad.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+
+        for (int i = 0; i < 3; i++) window.StepFrame();
+        var frame = Capture(window);
+
+        // Texture rows start at the bottom, like screen positions.
+        Assert.Equal(Color.Blue, frame.GetPixel(40, 200));   // top-left: only the full camera
+        Assert.Equal(Color.Blue, frame.GetPixel(280, 200));  // top-right: outside the inset
+        Assert.Equal(Color.Red, frame.GetPixel(170, 10));    // bottom-right: the inset's background
+        Assert.Equal(Color.White, frame.GetPixel(160, 120)); // the full camera's view of the quad
+        Assert.Equal(Color.White, frame.GetPixel(240, 60));  // the inset's own view of the quad, at its centre
+    }
+
+    [SkippableFact]
     public void GltfModelLoadsThroughTheWindowWithOurWinding()
     {
         using var window = Open();

@@ -65,6 +65,18 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private int DrawFrom(Camera camera, RenderingState rendering)
     {
+        var pixels = camera.PixelRect;
+        var screen = new Rect(0, 0, _host.Screen.Width, _host.Screen.Height);
+        bool partial = pixels != screen;
+        int x = (int)pixels.x, y = (int)pixels.y, w = Math.Max(1, (int)pixels.width), h = Math.Max(1, (int)pixels.height);
+        if (partial)
+        {
+            // Both the clear and the drawing stay inside the camera's rectangle (origin bottom-left, like the library's).
+            Rl.Rlgl.DrawRenderBatchActive();
+            Rl.Rlgl.EnableScissorTest();
+            Rl.Rlgl.Scissor(x, y, w, h);
+        }
+
         switch (camera.Clear)
         {
             case CameraClear.Skybox:
@@ -75,6 +87,18 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 break;
         }
 
+        int calls = DrawScene(camera, partial ? (x, y, w, h) : null);
+
+        if (partial)
+        {
+            Rl.Rlgl.DisableScissorTest();
+            Rl.Rlgl.Viewport(0, 0, (int)screen.width, (int)screen.height);
+        }
+        return calls;
+    }
+
+    private int DrawScene(Camera camera, (int X, int Y, int W, int H)? viewport)
+    {
         var transform = camera.Transform;
         var eye = transform.Position;
         var view = new Rl.Camera3D(eye.ToRaylibPoint(), (eye + transform.Forward).ToRaylibPoint(), transform.Up.ToRaylibPoint(),
@@ -82,6 +106,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             camera.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
         Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.Raylib.BeginMode3D(view);
+        if (viewport is { } area) UseViewport(camera, area);
         int calls = 0;
 
         foreach (var (mesh, state) in _list.OpaqueGroups)
@@ -123,6 +148,26 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         Rl.Raylib.EndMode3D();
         return calls;
+    }
+
+    /// <summary>Limits drawing to the camera's rectangle, with a projection of the rectangle's own aspect.</summary>
+    private static void UseViewport(Camera camera, (int X, int Y, int W, int H) area)
+    {
+        Rl.Rlgl.Viewport(area.X, area.Y, area.W, area.H);
+        double aspect = (double)area.W / area.H;
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.LoadIdentity();
+        if (camera.Orthographic)
+        {
+            double top = camera.OrthoSize;
+            Rl.Rlgl.Ortho(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        }
+        else
+        {
+            double top = camera.NearClip * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+            Rl.Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        }
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
     }
 
     public void Dispose()
