@@ -27,7 +27,9 @@ public sealed partial class Ixo_Loom : Behaviour
         {
             return;
         }
-        new GameObject(nameof(Ixo_Loom)).AddComponent<Ixo_Loom>();
+        var holder = new GameObject(nameof(Ixo_Loom));
+        GameObject.KeepAcrossScenes(holder);
+        holder.AddComponent<Ixo_Loom>();
     }
 
     protected override void OnCreate() => Volatile.Write(ref s_current, this);

@@ -5,9 +5,10 @@ namespace Framework.Runtime;
 
 public sealed partial class Ixo_MainThreadDispatcher : Behaviour
 {
-    /// <summary>Becomes the dispatcher of the process, replacing (and destroying) an earlier one.</summary>
+    /// <summary>Becomes the dispatcher of the process, replacing (and destroying) an earlier one; its object outlives scene loads.</summary>
     protected override void OnCreate()
     {
+        GameObject.KeepAcrossScenes(GameObject);
         ThreadPool.GetMaxThreads(out int workerThreads, out int completionPortThreads);
         Engine.Log.Info("ThreadPool.GetMaxThreads   workerThreads= " + workerThreads + ", completionPortThreads= " + completionPortThreads);
         Ixo_MainThreadDispatcher? previous = Interlocked.Exchange(ref s_instance, this);

@@ -95,9 +95,11 @@ public sealed class Ixo_UpdateManager : Behaviour
     /// <summary>One budgeted tick of list <paramref name="index"/>.</summary>
     public void TickList(int index) => _lists[index].Tick();
 
+    /// <summary>Becomes the manager of the process; its object outlives scene loads.</summary>
     protected override void OnCreate()
     {
         sInstance = this;
+        GameObject.KeepAcrossScenes(GameObject);
     }
 
     protected override void OnEnabled()
