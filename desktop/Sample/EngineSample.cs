@@ -4,7 +4,8 @@ namespace Desktop.Sample;
 
 /// <summary>
 /// The engine sample scene: lit, textured shapes on a checkered floor, a camera circling them,
-/// Chinese and Latin text and a button that counts clicks.
+/// Chinese and Latin text, a button that counts clicks, and a ball bouncing off the floor and a wall
+/// with a UI canvas to throw it again and switch the sound.
 /// </summary>
 internal static class EngineSample
 {
@@ -47,6 +48,7 @@ internal static class EngineSample
         glass.GetComponent<MeshRenderer>()!.Material!.Shader = Shader.ByName("Unlit/Transparent")!;
 
         scene.Object("Panel").AddComponent<SamplePanel>();
+        BouncingBall.Build(scene);
     }
 
     private static GameObject Shape(PrimitiveShape shape, string name, Vector3 position, Color color)
