@@ -41,6 +41,7 @@ public sealed class ScriptParserErrorTests
         { "x = a.1", TokenType.Number, "Identifier expected." },
         { "switch (x) { case 1: x = 1 case 2: x = 2; break; }", TokenType.Case, "不支持的语法 " },
         { "switch (x) { x = 1 }", TokenType.Identifier, "Right brace '}' expected." },
+        { "switch (x) case 1: break;", TokenType.Case, "Left brace '{' expected." },
         { "switch (x) { case 1 x = 1; break; }", TokenType.Identifier, "Colon ':' expected." },
         { "var x += 1", TokenType.AssignPlus, "不支持的语法 " },
         { "x = (1", TokenType.Finished, "Right parenthesis ')' expected." },

@@ -50,6 +50,16 @@ public sealed class ExceptionTests
     }
 
     [Fact]
+    public void An_operator_without_a_rule_is_an_error()
+    {
+        var script = new Script();
+        var node = new CodeDom.CodeOperator(
+            new CodeDom.CodeScriptObject(script, 1.0, "t", 4), new CodeDom.CodeScriptObject(script, 2.0, "t", 4), Pellar.Compiler.TokenType.Assign, "t", 4);
+        var context = new Pellar.Runtime.ScriptContext(script, null);
+        Assert.Equal("t:4: 不支持的运算符 Assign", Assert.Throws<ExecutionException>(() => context.ResolveOperand(node)).Message);
+    }
+
+    [Fact]
     public void An_uncaught_throw_reaches_the_host_wrapped_by_the_load()
     {
         var run = new ScriptRun();
