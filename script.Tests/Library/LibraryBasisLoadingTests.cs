@@ -35,7 +35,7 @@ public sealed class LibraryBasisLoadingTests : IDisposable
     }
 
     [Fact]
-    public void SearchPathsAndDefinesAreKeptOnce()
+    public void DefinesPushedFromScriptsSteerLaterLoads()
     {
         Write("d/one.txt", "#if FAST\nreturn 'fast'\n#else\nreturn 'slow'\n#endif");
         var run = new ScriptRun();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellar.Compiler;
 using Pellar.Exception;
 using Pellar.Variable;
@@ -53,6 +54,16 @@ public sealed class ScriptUserdataObject : ScriptUserdata
     {
         var method = m_UserdataType.GetComputeMethod(op)
             ?? throw new ExecutionException(m_Script, "找不到运算符重载 " + op);
-        return m_Script.CreateObject(method.Call([this, other]));
+        var operands = new Operands();
+        operands[0] = this;
+        operands[1] = other;
+        return m_Script.CreateObject(method.Method.Call(null, operands));
+    }
+
+    /// <summary>The two operands of an operator method, passed without an array.</summary>
+    [InlineArray(2)]
+    private struct Operands
+    {
+        private ScriptObject _first;
     }
 }

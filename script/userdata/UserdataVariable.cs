@@ -46,6 +46,9 @@ public sealed class UserdataProperty : UserdataVariable
 {
     private readonly PropertyInfo m_Property;
 
+    // The setter's one argument; it is read before the setter runs, so a nested write can reuse it.
+    private readonly object?[] m_Argument = new object?[1];
+
     public UserdataProperty(Script script, PropertyInfo property) : base(script, property.Name, property.PropertyType)
     {
         m_Property = property;
@@ -62,7 +65,15 @@ public sealed class UserdataProperty : UserdataVariable
     {
         var setter = m_Property.SetMethod;
         Util.Assert(setter is { IsPublic: true }, m_Script, "Property [" + Name + "] 不支持SetValue");
-        setter!.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, [val], null);
+        m_Argument[0] = val;
+        try
+        {
+            setter!.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, m_Argument, null);
+        }
+        finally
+        {
+            m_Argument[0] = null;
+        }
     }
 }
 
