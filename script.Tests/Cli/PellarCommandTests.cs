@@ -67,7 +67,15 @@ public sealed class PellarCommandTests : IDisposable
         Assert.Contains("interactive prompt", output);
     }
 
-    private (int Status, string Output, string Errors) Run(params string[] arguments)
+    [Fact]
+    public void Piped_input_without_a_file_runs_as_one_script()
+    {
+        Assert.Equal((0, "stdin:2 : 6 \n", ""), RunWithInput("x = 2\nprint(x * 3)"));
+    }
+
+    private (int Status, string Output, string Errors) Run(params string[] arguments) => RunWithInput("", arguments);
+
+    private (int Status, string Output, string Errors) RunWithInput(string input, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { WorkingDirectory = _folder, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         start.ArgumentList.Add(CommandPath());
@@ -77,6 +85,7 @@ public sealed class PellarCommandTests : IDisposable
         }
 
         using var process = Process.Start(start)!;
+        process.StandardInput.Write(input);
         process.StandardInput.Close();
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

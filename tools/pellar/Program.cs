@@ -3,7 +3,7 @@ using Pellar.Cli;
 
 var file = new Argument<string?>("file")
 {
-    Description = "Script file to run: source text in UTF-8, or a token file written by 'compile'. Without it, an interactive prompt starts.",
+    Description = "Script file to run: source text in UTF-8, or a token file written by 'compile'. Without it, an interactive prompt starts on a terminal; otherwise standard input is run as one script.",
     Arity = ArgumentArity.ZeroOrOne,
 };
 var root = new RootCommand("Runs Pellar scripts.") { file };
