@@ -27,6 +27,8 @@ internal sealed class ScriptHostHarness : IDisposable
         _scene = new HeadlessScene();
         _scene.Host.Platform = platform;
         _engineLog = new EngineLogCapture();
+        new GameObject("UpdateManager").AddComponent<Framework.Runtime.Ixo_UpdateManager>();
+        ScriptUpdateTouchComponent.sTouchFlag = false;
         Ixo_PellarScriptManager.sPellarTimerManager.DelTimerAllNow();
         DebugLog = LogCapture.Start();
     }

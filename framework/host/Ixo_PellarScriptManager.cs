@@ -72,7 +72,7 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
 
     /// <summary>
     /// The creation step: installs the delegate factory with the engine's callback types, loads the libraries,
-    /// adds the type assemblies scripts import from and sets <c>Packet</c>, <c>print</c> and <c>LoadFile</c>.
+    /// adds the type assemblies scripts import from (the engine's and the game's own) and sets <c>Packet</c>, <c>print</c> and <c>LoadFile</c>.
     /// The named-event registration waits for <see cref="BaseStart"/>.
     /// </summary>
     protected override void OnCreate()
@@ -85,6 +85,8 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
         sScript.PushAssembly(typeof(GameObject).Assembly);
         sScript.PushAssembly(typeof(CanvasScaler).Assembly);
         sScript.PushAssembly(typeof(MessageTypes).Assembly);
+        // The game's own types (this host, the script components) are importable by name as well.
+        sScript.PushAssembly(typeof(Ixo_PellarScriptManager).Assembly);
         sScript.SetObject("Packet", ScriptHostObjects.CreatePacket());
         sScript.SetObject("print", new Ixo_ScriptPrint());
         sScript.SetObject("LoadFile", new Ixo_ScriptLoad());
