@@ -95,6 +95,24 @@ public sealed class ExceptionTests
     }
 
     [Fact]
+    public void A_caught_error_drops_the_positions_of_the_calls_it_ended()
+    {
+        const string source = """
+            function fail() { x = {} + 1 }
+            function outer() {
+                for (i = 1, 100) { try { fail() } catch (e) { } }
+                report()
+            }
+            outer()
+            """;
+        var run = new ScriptRun();
+        string? stack = null;
+        run.Script.SetObject("report", new PellarFunction((script, _) => stack = script.GetStackInfo()));
+        run.Load(source, "s");
+        Assert.Equal("Source [s] Line [4]\n        Source [s] Line [4]\n        Source [s] Line [6]\n", stack);
+    }
+
+    [Fact]
     public void Host_function_errors_are_rewrapped_with_the_function_name()
     {
         var run = new ScriptRun();

@@ -38,6 +38,18 @@ public sealed partial class Script
 
     public void ClearStackInfo() => m_StackInfoStack.Clear();
 
+    /// <summary>How many call positions are stacked.</summary>
+    internal int StackInfoDepth => m_StackInfoStack.Count;
+
+    /// <summary>Drops the call positions above <paramref name="depth"/>: those of calls that failed into a script's catch.</summary>
+    internal void TrimStackInfo(int depth)
+    {
+        while (m_StackInfoStack.Count > depth)
+        {
+            m_StackInfoStack.Pop();
+        }
+    }
+
     /// <summary>
     /// The current position and then every call position, most recent first, one per line. The stack is not
     /// popped when an error unwinds, so after an error this shows where it arose and the calls that led there.

@@ -301,6 +301,7 @@ public sealed partial class ScriptContext
     {
         ScriptObject? caught = null;
         System.Exception? failure = null;
+        var depth = m_script.StackInfoDepth;
         try
         {
             RunBlock(code.TryExecutable, Executable_Block.None);
@@ -316,6 +317,8 @@ public sealed partial class ScriptContext
 
         if (caught != null)
         {
+            // The failed calls are over once caught: their positions would otherwise pile up in a loop.
+            m_script.TrimStackInfo(depth);
             try
             {
                 RunCatch(code, caught);
