@@ -46,7 +46,12 @@ internal sealed class GpuMeshCache : IDisposable
     {
         var vertices = mesh.VertexSpan;
         var triangles = mesh.TriangleSpan;
-        if (vertices.Length == 0 || triangles.Length == 0 || vertices.Length > ushort.MaxValue + 1) return null;
+        if (vertices.Length == 0 || triangles.Length == 0) return null;
+        if (vertices.Length > ushort.MaxValue + 1)
+        {
+            Log.Warning($"Rendering   Failed : a mesh has more than 65536 vertices and is not drawn, mesh= {mesh.Name} vertices= {vertices.Length}");
+            return null;
+        }
 
         var normals = mesh.NormalSpan;
         if (normals.Length != vertices.Length)
