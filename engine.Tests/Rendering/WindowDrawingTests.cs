@@ -93,6 +93,34 @@ public sealed class WindowDrawingTests
     }
 
     [SkippableFact]
+    public void SkyFillsTheBackgroundWithItsTintAndItsPictureUpright()
+    {
+        using var window = Open();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Background = Color.Black;
+        Assert.Equal(CameraClear.Skybox, camera.Clear);
+        var sky = new Material(Shader.Default);
+        sky.SetColor("_Tint", Color.Yellow);
+        Lighting.Sky = sky;
+        window.StepFrame();
+        Assert.Equal(Color.Yellow, Capture(window).GetPixel(10, 10));
+
+        var picture = new Texture2D(1, 2) { Filter = FilterMode.Point, Wrap = TextureWrap.Clamp };
+        picture.SetPixel(0, 0, Color.Red);   // bottom row
+        picture.SetPixel(0, 1, Color.Green); // top row
+        picture.Apply();
+        sky.MainTexture = picture;
+        window.StepFrame();
+        var frame = Capture(window);
+        Assert.Equal(Color.Red, frame.GetPixel(160, 20));
+        Assert.Equal(Color.Green, frame.GetPixel(160, 220));
+
+        Lighting.Sky = null;
+        window.StepFrame();
+        Assert.Equal(Color.Black, Capture(window).GetPixel(160, 20));
+    }
+
+    [SkippableFact]
     public void GltfModelLoadsThroughTheWindowWithOurWinding()
     {
         using var window = Open();

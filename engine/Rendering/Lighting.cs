@@ -12,7 +12,10 @@ public static class Lighting
         set => RenderingState.Current.Ambient = value;
     }
 
-    /// <summary>The sky material, or null for none. Cameras that clear to the sky use its main colour.</summary>
+    /// <summary>
+    /// The sky material, or null for none. Cameras that clear to the sky fill with its "_Tint" colour
+    /// (else its main colour) and stretch its main texture over their rectangle.
+    /// </summary>
     public static Material? Sky
     {
         get => RenderingState.Current.Sky;

@@ -80,7 +80,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Skybox:
-                Rl.Raylib.ClearBackground((rendering.Sky?.Color ?? camera.Background).ToRaylib());
+                ClearToSky(rendering.Sky, camera.Background, pixels);
                 break;
             case CameraClear.SolidColor:
                 Rl.Raylib.ClearBackground(camera.Background.ToRaylib());
@@ -148,6 +148,28 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         Rl.Raylib.EndMode3D();
         return calls;
+    }
+
+    /// <summary>
+    /// The sky material's colour ("_Tint" when it has one, else its main colour) behind everything,
+    /// with its main texture stretched over the camera's rectangle; the background colour without a sky.
+    /// </summary>
+    private void ClearToSky(Material? sky, Color background, Rect pixels)
+    {
+        if (sky is null)
+        {
+            Rl.Raylib.ClearBackground(background.ToRaylib());
+            return;
+        }
+        var tint = sky.HasProperty("_Tint") ? sky.GetColor("_Tint") : sky.Color;
+        Rl.Raylib.ClearBackground(tint.ToRaylib());
+        if (sky.MainTexture is not { IsValid: true } picture) return;
+        var gpu = _textures.Get(picture);
+        // Our rows go bottom first, so the source rectangle is flipped; the screen's y runs down.
+        var source = new Rl.Rectangle(0, 0, gpu.Width, -gpu.Height);
+        var target = new Rl.Rectangle(pixels.x, _host.Screen.Height - pixels.y - pixels.height, pixels.width, pixels.height);
+        Rl.Raylib.DrawTexturePro(gpu, source, target, System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
+        Rl.Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Limits drawing to the camera's rectangle, with a projection of the rectangle's own aspect.</summary>
