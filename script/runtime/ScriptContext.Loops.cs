@@ -1,0 +1,117 @@
+using Pellar.CodeDom;
+using Pellar.Exception;
+
+namespace Pellar.Runtime;
+
+public sealed partial class ScriptContext
+{
+    /// <summary>
+    /// The scope for the next pass of a loop body. A pass's scope is reused for the next one unless a function
+    /// value was created during the pass, since only such a value could still refer to it afterwards.
+    /// </summary>
+    private ScriptContext NextPass(ref ScriptContext? body, ref long mark, ScriptExecutable executable, Executable_Block block, ScriptContext parent)
+    {
+        if (body == null || m_script.FunctionsCreated != mark)
+        {
+            body = new ScriptContext(m_script, executable, parent, block);
+        }
+        else
+        {
+            body.Recycle();
+        }
+
+        mark = m_script.FunctionsCreated;
+        return body;
+    }
+
+    private void ProcessWhile(CodeWhile code)
+    {
+        var loop = code.While;
+        ScriptContext? body = null;
+        long mark = 0;
+        while (Holds(loop.Allow))
+        {
+            m_script.CountStep();
+            var pass = NextPass(ref body, ref mark, loop.Executable, Executable_Block.While, this);
+            pass.Execute();
+            if (pass.IsOver)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Init, condition and step run in one loop context shared by all passes; each pass's body gets its own.</summary>
+    private void ProcessFor(CodeFor code)
+    {
+        var loop = new ScriptContext(m_script, null, this, Executable_Block.For);
+        loop.Execute(code.BeginExecutable);
+        ScriptContext? body = null;
+        long mark = 0;
+        while (loop.Holds(code.Condition))
+        {
+            m_script.CountStep();
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, loop);
+            pass.Execute();
+            if (pass.IsOver)
+            {
+                return;
+            }
+
+            loop.Execute(code.LoopExecutable);
+        }
+    }
+
+    /// <summary>Counts upwards from begin to finish; the body sees a fresh copy of the counter in each pass.</summary>
+    private void ProcessForSimple(CodeForSimple code)
+    {
+        var begin = RequireNumber(code.Begin, "forsimple 初始值必须是number").ToInt32();
+        var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
+        var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
+        ScriptContext? body = null;
+        long mark = 0;
+        for (long counter = begin; counter <= finish; counter += step)
+        {
+            m_script.CountStep();
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, this);
+            pass.Initialize(code.Identifier, m_script.CreateDouble(counter));
+            pass.Execute();
+            if (pass.IsOver)
+            {
+                return;
+            }
+        }
+    }
+
+    private ScriptNumber RequireNumber(CodeObject node, string error) =>
+        ResolveOperand(node) as ScriptNumber ?? throw new ExecutionException(m_script, error);
+
+    /// <summary>Calls the loop function before each pass; a call that gives back nothing ends the loop.</summary>
+    private void ProcessForeach(CodeForeach code)
+    {
+        if (ResolveOperand(code.LoopObject) is not ScriptFunction next)
+        {
+            throw new ExecutionException(m_script, "foreach函数必须返回一个ScriptFunction");
+        }
+
+        ScriptContext? body = null;
+        long mark = 0;
+        while (true)
+        {
+            var item = next.Call(ScriptObject.NOPARAMETER);
+            if (item == null)
+            {
+                return;
+            }
+
+            m_script.CountStep();
+            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.Foreach, this);
+            pass.Initialize(code.Identifier, m_script.CreateObject(item));
+            pass.Execute();
+            if (pass.IsOver)
+            {
+                return;
+            }
+        }
+    }
+}
