@@ -99,3 +99,30 @@ public class BallisticTests
         Assert.Equal(expected, body.Velocity.x, 3);
     }
 }
+
+public class ConstraintTests
+{
+    [Theory]
+    [InlineData(RigidbodyConstraints.None, 3f, 2f)]
+    [InlineData(RigidbodyConstraints.FreezePositionX, 0f, 2f)]
+    [InlineData(RigidbodyConstraints.FreezeRotation, 3f, 0f)]
+    [InlineData(RigidbodyConstraints.FreezeAll, 0f, 0f)]
+    public void Frozen_axes_neither_move_nor_turn(RigidbodyConstraints constraints, float expectedSpeedX, float expectedSpin)
+    {
+        using var world = new PhysicsWorld();
+        var ball = world.Ball(Vector3.Zero);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        body.Constraints = constraints;
+        world.RunSteps(1);
+
+        body.AddForce(new Vector3(3f, 0f, 0f), ForceKind.VelocityChange);
+        body.AddTorque(new Vector3(0f, 2f, 0f), ForceKind.VelocityChange);
+        world.RunSteps(10);
+
+        Assert.Equal(expectedSpeedX, body.Velocity.x, 3);
+        Assert.Equal(expectedSpin, body.AngularVelocity.y, 3);
+        Assert.Equal(expectedSpeedX * 10 * PhysicsWorld.Step, ball.Transform.Position.x, 2);
+    }
+}

@@ -94,3 +94,34 @@ public class ContactTests
         Assert.True(Rebound(0f) < 0.3f, "a dead ball stays down");
     }
 }
+
+public class ContactTimingTests
+{
+    [Fact]
+    public void Contact_callbacks_come_after_the_step_callbacks_and_before_the_frame_update()
+    {
+        using var world = new PhysicsWorld();
+        world.Floor();
+        var ball = world.Ball(new Vector3(0f, 0.3f, 0f));
+        var order = ball.AddComponent<PhaseRecorder>();
+
+        world.RunSteps(30);
+
+        int contact = order.Calls.IndexOf("contact");
+        Assert.True(contact > 0, "a contact began");
+        Assert.Equal("step", order.Calls[contact - 1]);
+        Assert.Equal("update", order.Calls[contact + 1]);
+        Assert.Single(order.Calls, c => c == "contact");
+    }
+
+    private sealed class PhaseRecorder : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        protected override void OnPhysicsStep() => Calls.Add("step");
+
+        protected override void OnContactBegin(Collision collision) => Calls.Add("contact");
+
+        protected override void OnUpdate() => Calls.Add("update");
+    }
+}

@@ -98,4 +98,22 @@ public class ControlTests
         Assert.Equal(["front", "back"], painter.Drawn.Select(d => d.Control.GameObject.Name));
         Assert.Equal("得分", painter.Drawn[0].Text);
     }
+
+    [Theory]
+    [InlineData(1f, 100f)]
+    [InlineData(0.25f, 25f)]
+    [InlineData(0f, 0f)]
+    public void Image_fill_shows_a_left_part_of_its_picture(float fill, float drawnWidth)
+    {
+        using var scene = new UiScene();
+        var icon = scene.Add<Image>("super", Vector2.Zero, new Vector2(200f, 100f));
+        icon.Texture = new Texture2D(4, 4) { Name = "superball" };
+        icon.Fill = fill;
+        var painter = new RecordingUiPainter();
+
+        scene.Ui.Draw(painter);
+
+        Assert.Equal(drawnWidth, painter.Drawn.Sum(d => d.Rect.width), 3);
+        Assert.All(painter.Drawn, d => Assert.Equal("superball", d.Text));
+    }
 }

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Rendering.Raylib;
 using Engine.Text;
 using Rl = Raylib_cs;
 
@@ -13,6 +14,7 @@ internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
     private readonly IDrawBackend _inner;
     private readonly UiSystem _ui;
     private readonly RaylibFontCache _fonts = new();
+    private readonly GpuTextureCache _textures = new();
 
     private UiDrawBackend(IDrawBackend inner, UiSystem ui)
     {
@@ -46,6 +48,14 @@ internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
 
     public void FillRect(UiControl control, Rect rect, Color color) =>
         Rl.Raylib.DrawRectangleRec(ToWindow(rect), ToRaylib(color));
+
+    public void DrawTexture(UiControl control, Rect rect, Texture2D texture, Rect source, Color tint)
+    {
+        var gpu = _textures.Get(texture);
+        // Texture rows are uploaded bottom row first; a negative source height turns them the right way up.
+        var from = new Rl.Rectangle(source.x * gpu.Width, source.y * gpu.Height, source.width * gpu.Width, -source.height * gpu.Height);
+        Rl.Raylib.DrawTexturePro(gpu, from, ToWindow(rect), System.Numerics.Vector2.Zero, 0f, ToRaylib(tint));
+    }
 
     public void DrawText(UiControl control, Rect rect, string text, Font font, float fontSize, Color color, TextAlign align)
     {
