@@ -14,7 +14,8 @@ public sealed class LineTable
         ColumnTable.Add(DecodeCell(temp_bytes));
     }
 
-    internal static string DecodeCell(byte[] temp_bytes) => Encoding.UTF8.GetString(temp_bytes).TrimEnd('\0');
+    /// <summary>The cell text: the buffer decoded as UTF-8 without trailing NUL characters (only the used bytes are decoded).</summary>
+    internal static string DecodeCell(byte[] temp_bytes) => Encoding.UTF8.GetString(temp_bytes.AsSpan().TrimEnd((byte)0));
 
     public void SetString(string new_string)
     {
