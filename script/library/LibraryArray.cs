@@ -1,3 +1,5 @@
+using static Pellar.Library.LibraryArguments;
+
 #pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
 
 namespace Pellar.Library;
@@ -8,38 +10,33 @@ public static class LibraryArray
     public static void Load(Script script)
     {
         var table = script.CreateTable();
-        Set(script, table, "count", new count());
-        Set(script, table, "insert", new insert());
-        Set(script, table, "add", new add());
-        Set(script, table, "remove", new remove());
-        Set(script, table, "removeat", new removeat());
-        Set(script, table, "resize", new resize());
-        Set(script, table, "clear", new clear());
-        Set(script, table, "contains", new contains());
-        Set(script, table, "sort", new sort());
-        Set(script, table, "indexof", new indexof());
-        Set(script, table, "lastindexof", new lastindexof());
-        Set(script, table, "first", new first());
-        Set(script, table, "last", new last());
-        Set(script, table, "pop", new popfirst());
-        Set(script, table, "safepop", new safepopfirst());
-        Set(script, table, "popfirst", new popfirst());
-        Set(script, table, "safepopfirst", new safepopfirst());
-        Set(script, table, "poplast", new poplast());
-        Set(script, table, "safepoplast", new safepoplast());
+        LibraryEntries.Add(script, table, "count", new count(script));
+        LibraryEntries.Add(script, table, "insert", new insert());
+        LibraryEntries.Add(script, table, "add", new add());
+        LibraryEntries.Add(script, table, "remove", new remove());
+        LibraryEntries.Add(script, table, "removeat", new removeat());
+        LibraryEntries.Add(script, table, "resize", new resize());
+        LibraryEntries.Add(script, table, "clear", new clear());
+        LibraryEntries.Add(script, table, "contains", new contains(script));
+        LibraryEntries.Add(script, table, "sort", new sort());
+        LibraryEntries.Add(script, table, "indexof", new indexof(script));
+        LibraryEntries.Add(script, table, "lastindexof", new lastindexof(script));
+        LibraryEntries.Add(script, table, "first", new first());
+        LibraryEntries.Add(script, table, "last", new last());
+        LibraryEntries.Add(script, table, "pop", new pop());
+        LibraryEntries.Add(script, table, "safepop", new safepop());
+        LibraryEntries.Add(script, table, "popfirst", new pop());
+        LibraryEntries.Add(script, table, "safepopfirst", new safepop());
+        LibraryEntries.Add(script, table, "poplast", new poplast());
+        LibraryEntries.Add(script, table, "safepoplast", new safepoplast());
         script.SetObjectInternal("array", table);
     }
 
-    internal static void Set(Script script, ScriptTable table, string name, PellarHandle handle) =>
-        table.SetValue(name, script.CreateFunction(handle));
-
-    private static ScriptArray Array(ScriptObject[] parameters) => (ScriptArray)parameters[0];
-
-    private static int Index(ScriptObject value) => ((ScriptNumber)value).ToInt32();
-
-    public sealed class count : PellarHandle
+    public sealed class count(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).Count();
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Array(parameters, 0).Count());
     }
 
     /// <summary>Inserts at the index and gives the value back.</summary>
@@ -47,8 +44,9 @@ public static class LibraryArray
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Insert(Index(parameters[1]), parameters[2]);
-            return parameters[2];
+            var value = parameters[2];
+            Array(parameters, 0).Insert(Int32(parameters, 1), value);
+            return value;
         }
     }
 
@@ -57,16 +55,18 @@ public static class LibraryArray
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Add(parameters[1]);
-            return parameters[1];
+            var value = parameters[1];
+            Array(parameters, 0).Add(value);
+            return value;
         }
     }
 
+    /// <summary>Removes the first element equal to the value.</summary>
     public sealed class remove : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Remove(parameters[1]);
+            Array(parameters, 0).Remove(parameters[1]);
             return null;
         }
     }
@@ -75,7 +75,7 @@ public static class LibraryArray
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).RemoveAt(Index(parameters[1]));
+            Array(parameters, 0).RemoveAt(Int32(parameters, 1));
             return null;
         }
     }
@@ -84,7 +84,7 @@ public static class LibraryArray
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Resize(Index(parameters[1]));
+            Array(parameters, 0).Resize(Int32(parameters, 1));
             return null;
         }
     }
@@ -93,65 +93,75 @@ public static class LibraryArray
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Clear();
+            Array(parameters, 0).Clear();
             return null;
         }
     }
 
-    public sealed class contains : PellarHandle
+    public sealed class contains(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).Contains(parameters[1]);
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateBool(Array(parameters, 0).Contains(parameters[1]));
     }
 
-    /// <summary>Sorts in place by a comparison function.</summary>
+    /// <summary>Sorts in place, ordering each pair by the number the function gives for it.</summary>
     public sealed class sort : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Array(parameters).Sort((ScriptFunction)parameters[1]);
+            Array(parameters, 0).Sort((ScriptFunction)parameters[1]);
             return null;
         }
     }
 
-    public sealed class indexof : PellarHandle
+    public sealed class indexof(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).IndexOf(parameters[1]);
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Array(parameters, 0).IndexOf(parameters[1]));
     }
 
-    public sealed class lastindexof : PellarHandle
+    public sealed class lastindexof(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).LastIndexOf(parameters[1]);
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Array(parameters, 0).LastIndexOf(parameters[1]));
     }
 
+    /// <summary>The first element; null when empty.</summary>
     public sealed class first : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).First();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).First();
     }
 
+    /// <summary>The last element; null when empty.</summary>
     public sealed class last : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).Last();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).Last();
     }
 
-    /// <summary>Removes and gives the first element; an empty array is an error.</summary>
-    public sealed class popfirst : PellarHandle
+    /// <summary>Removes and gives the first element; an empty array is an error. Also serves <c>popfirst</c>.</summary>
+    public sealed class pop : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).PopFirst();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).PopFirst();
     }
 
-    /// <summary>Removes and gives the first element; null for an empty array.</summary>
-    public sealed class safepopfirst : PellarHandle
+    /// <summary>Removes and gives the first element; null for an empty array. Also serves <c>safepopfirst</c>.</summary>
+    public sealed class safepop : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).SafePopFirst();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).SafePopFirst();
     }
 
+    /// <summary>Removes and gives the last element; an empty array is an error.</summary>
     public sealed class poplast : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).PopLast();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).PopLast();
     }
 
+    /// <summary>Removes and gives the last element; null for an empty array.</summary>
     public sealed class safepoplast : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Array(parameters).SafePopLast();
+        public object? Call(ScriptObject[] parameters) => Array(parameters, 0).SafePopLast();
     }
 }

@@ -11,19 +11,26 @@ public static class LibraryJson
     public static void Load(Script script)
     {
         var table = script.CreateTable();
-        LibraryArray.Set(script, table, "encode", new encode());
-        LibraryArray.Set(script, table, "decode", new decode(script));
+        LibraryEntries.Add(script, table, "encode", new encode());
+        LibraryEntries.Add(script, table, "decode", new decode(script));
         script.SetObjectInternal("json", table);
     }
 
+    /// <summary>The value's JSON text.</summary>
     public sealed class encode : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0].ToJson();
     }
 
-    /// <summary>Objects become tables keyed by member name, arrays arrays, numbers doubles.</summary>
+    /// <summary>
+    /// Objects become tables keyed by member name, arrays arrays, numbers doubles; anything but a single JSON value
+    /// is an execution error.
+    /// </summary>
     public sealed class decode(Script script) : PellarHandle
     {
+        // Deep enough for any data a script exchanges; the conversion recurses once per level.
+        private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 256 };
+
         private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
@@ -31,7 +38,7 @@ public static class LibraryJson
             JsonDocument document;
             try
             {
-                document = JsonDocument.Parse(parameters[0].ToString());
+                document = JsonDocument.Parse(parameters[0].ToString(), s_options);
             }
             catch (JsonException e)
             {

@@ -1,4 +1,5 @@
 using System.Text;
+using static Pellar.Library.LibraryArguments;
 
 #pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
 
@@ -7,13 +8,13 @@ namespace Pellar.Library;
 public static partial class LibraryString
 {
     /// <summary>
-    /// Replaces each "{}" of the format text, in order, by the next value's text; the values are the
-    /// arguments after the format text, or the elements of an array given as the second argument.
+    /// Replaces each "{}" of the format text, in order, by the next value's text; the values are the arguments
+    /// after the format text, or the elements of an array given as the second argument. Placeholders left over
+    /// stay as written; values left over are ignored. Without arguments the result is null.
     /// </summary>
-    public sealed class format(Script script) : PellarHandle
+    public sealed class format : PellarHandle
     {
         private const string Placeholder = "{}";
-        private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
         {
@@ -22,34 +23,50 @@ public static partial class LibraryString
                 return null;
             }
 
-            var text = parameters[0].ToString();
-            if (parameters.Length == 1)
+            var text = Text(parameters, 0);
+            var next = parameters.Length == 1 ? -1 : text.IndexOf(Placeholder, StringComparison.Ordinal);
+            if (next < 0)
             {
-                return text;
+                return parameters[0];
             }
 
-            var values = parameters[1] is ScriptArray array ? array.ToArray() : parameters[1..];
-            var position = text.IndexOf(Placeholder, StringComparison.Ordinal);
-            if (position < 0)
+            var filled = new Filling(text, next, TextBuilderCache.Acquire());
+            if (parameters[1] is ScriptArray values)
             {
-                return text;
-            }
-
-            var builder = new StringBuilder();
-            var start = 0;
-            foreach (var value in values)
-            {
-                if (position < 0)
+                var elements = values.GetIterator();
+                while (filled.HasPlaceholder && elements.MoveNext())
                 {
-                    break;
+                    filled.Fill(elements.Current!);
                 }
-
-                builder.Append(text, start, position - start).Append((value ?? m_script.Null).ToString());
-                start = position + Placeholder.Length;
-                position = text.IndexOf(Placeholder, start, StringComparison.Ordinal);
+            }
+            else
+            {
+                for (var i = 1; filled.HasPlaceholder && i < parameters.Length; i++)
+                {
+                    filled.Fill(parameters[i]);
+                }
             }
 
-            return builder.Append(text, start, text.Length - start).ToString();
+            return filled.Finish();
+        }
+
+        /// <summary>The text built so far and the position of the next placeholder in the format text.</summary>
+        private struct Filling(string text, int next, StringBuilder builder)
+        {
+            private int _start;
+            private int _next = next;
+
+            public readonly bool HasPlaceholder => _next >= 0;
+
+            /// <summary>Appends the text up to the next placeholder and the value's text, then finds the placeholder after it.</summary>
+            public void Fill(ScriptObject value)
+            {
+                builder.Append(text, _start, _next - _start).Append(value.ToString());
+                _start = _next + Placeholder.Length;
+                _next = text.IndexOf(Placeholder, _start, StringComparison.Ordinal);
+            }
+
+            public readonly string Finish() => TextBuilderCache.Release(builder.Append(text, _start, text.Length - _start));
         }
     }
 }

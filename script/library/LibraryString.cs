@@ -1,190 +1,151 @@
+using static Pellar.Library.LibraryArguments;
+
 #pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
 
 namespace Pellar.Library;
 
-/// <summary>The string library: text operations counting 16-bit text units.</summary>
+/// <summary>
+/// The string library: text operations whose positions and lengths count 16-bit text units and whose searches
+/// compare units exactly. The first argument is a text unless a function says otherwise.
+/// </summary>
 public static partial class LibraryString
 {
     public static void Load(Script script)
     {
         var table = script.CreateTable();
-        LibraryArray.Set(script, table, "format", new format(script));
-        LibraryArray.Set(script, table, "substring", new substring());
-        LibraryArray.Set(script, table, "length", new length());
-        LibraryArray.Set(script, table, "tolower", new tolower());
-        LibraryArray.Set(script, table, "toupper", new toupper());
-        LibraryArray.Set(script, table, "trim", new trim());
-        LibraryArray.Set(script, table, "replace", new replace());
-        LibraryArray.Set(script, table, "isnullorempty", new isnullorempty());
-        LibraryArray.Set(script, table, "indexof", new indexof());
-        LibraryArray.Set(script, table, "lastindexof", new lastindexof());
-        LibraryArray.Set(script, table, "startswith", new startswith());
-        LibraryArray.Set(script, table, "endswith", new endswith());
-        LibraryArray.Set(script, table, "contains", new contains());
-        LibraryArray.Set(script, table, "split", new split(script));
-        LibraryArray.Set(script, table, "join", new join());
-        LibraryArray.Set(script, table, "at", new at());
-        LibraryArray.Set(script, table, "char2ascii", new char2ascii(script));
-        LibraryArray.Set(script, table, "ascii2char", new ascii2char());
+        LibraryEntries.Add(script, table, "format", new format());
+        LibraryEntries.Add(script, table, "substring", new substring());
+        LibraryEntries.Add(script, table, "length", new length(script));
+        LibraryEntries.Add(script, table, "tolower", new tolower());
+        LibraryEntries.Add(script, table, "toupper", new toupper());
+        LibraryEntries.Add(script, table, "trim", new trim());
+        LibraryEntries.Add(script, table, "replace", new replace());
+        LibraryEntries.Add(script, table, "isnullorempty", new isnullorempty(script));
+        LibraryEntries.Add(script, table, "indexof", new indexof(script));
+        LibraryEntries.Add(script, table, "lastindexof", new lastindexof(script));
+        LibraryEntries.Add(script, table, "startswith", new startswith(script));
+        LibraryEntries.Add(script, table, "endswith", new endswith(script));
+        LibraryEntries.Add(script, table, "contains", new contains(script));
+        LibraryEntries.Add(script, table, "split", new split(script));
+        LibraryEntries.Add(script, table, "join", new join());
+        LibraryEntries.Add(script, table, "at", new at(script));
+        LibraryEntries.Add(script, table, "char2ascii", new char2ascii(script));
+        LibraryEntries.Add(script, table, "ascii2char", new ascii2char());
         script.SetObjectInternal("string", table);
     }
 
-    private static string Text(ScriptObject value) => ((ScriptString)value).Value;
-
-    private static int Int(ScriptObject value) => ((ScriptNumber)value).ToInt32();
-
-    /// <summary>The text itself; the rest from a start; or a length of units from a start.</summary>
+    /// <summary>The text itself; the rest from a start; or a number of units from a start.</summary>
     public sealed class substring : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => parameters.Length switch
+        public object? Call(ScriptObject[] parameters)
         {
-            1 => parameters[0],
-            2 => Text(parameters[0]).Substring(Int(parameters[1])),
-            _ => Text(parameters[0]).Substring(Int(parameters[1]), Int(parameters[2])),
-        };
+            var text = Text(parameters, 0);
+            return parameters.Length switch
+            {
+                1 => parameters[0],
+                2 => text.Substring(Int32(parameters, 1)),
+                _ => text.Substring(Int32(parameters, 1), Int32(parameters, 2)),
+            };
+        }
     }
 
-    public sealed class length : PellarHandle
+    /// <summary>The number of text units.</summary>
+    public sealed class length(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).Length;
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Text(parameters, 0).Length);
     }
 
     public sealed class tolower : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).ToLowerInvariant();
+        public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToLowerInvariant();
     }
 
     public sealed class toupper : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).ToUpperInvariant();
+        public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToUpperInvariant();
     }
 
+    /// <summary>The text without white space at both ends.</summary>
     public sealed class trim : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).Trim();
+        public object? Call(ScriptObject[] parameters) => Text(parameters, 0).Trim();
     }
 
+    /// <summary>Every occurrence of the old text replaced by the new one.</summary>
     public sealed class replace : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) =>
-            Text(parameters[0]).Replace(Text(parameters[1]), Text(parameters[2]), StringComparison.Ordinal);
+            Text(parameters, 0).Replace(Text(parameters, 1), Text(parameters, 2), StringComparison.Ordinal);
     }
 
-    /// <summary>True unless the value's host value is a non-empty text.</summary>
-    public sealed class isnullorempty : PellarHandle
+    /// <summary>True unless the value's host value is a non-empty text; takes a value of any kind.</summary>
+    public sealed class isnullorempty(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => parameters[0].ObjectValue is not string { Length: > 0 };
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            m_script.CreateBool(parameters[0].ObjectValue is not string { Length: > 0 });
     }
 
-    public sealed class indexof : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => parameters.Length > 2
-            ? Text(parameters[0]).IndexOf(Text(parameters[1]), Int(parameters[2]), StringComparison.Ordinal)
-            : Text(parameters[0]).IndexOf(Text(parameters[1]), StringComparison.Ordinal);
-    }
-
-    /// <summary>The last position of the search text, searching backwards from the start position when given.</summary>
-    public sealed class lastindexof : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => parameters.Length > 2
-            ? Text(parameters[0]).LastIndexOf(Text(parameters[1]), Int(parameters[2]), StringComparison.Ordinal)
-            : Text(parameters[0]).LastIndexOf(Text(parameters[1]), StringComparison.Ordinal);
-    }
-
-    public sealed class startswith : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).StartsWith(Text(parameters[1]), StringComparison.Ordinal);
-    }
-
-    public sealed class endswith : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).EndsWith(Text(parameters[1]), StringComparison.Ordinal);
-    }
-
-    public sealed class contains : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => Text(parameters[0]).Contains(Text(parameters[1]), StringComparison.Ordinal);
-    }
-
-    /// <summary>The parts between any of the separator text's characters; adjacent separators give empty parts.</summary>
-    public sealed class split(Script script) : PellarHandle
+    /// <summary>The first position of the search text, from the start position when given; -1 if none.</summary>
+    public sealed class indexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
         {
-            var parts = m_script.CreateArray();
-            foreach (var part in Text(parameters[0]).Split(Text(parameters[1]).ToCharArray()))
-            {
-                parts.Add(m_script.CreateString(part));
-            }
-
-            return parts;
+            string text = Text(parameters, 0), search = Text(parameters, 1);
+            return m_script.CreateDouble(parameters.Length > 2
+                ? text.IndexOf(search, Int32(parameters, 2), StringComparison.Ordinal)
+                : text.IndexOf(search, StringComparison.Ordinal));
         }
     }
 
-    /// <summary>The text forms of the array's elements with the separator between them.</summary>
-    public sealed class join : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters)
-        {
-            var array = (ScriptArray)parameters[1];
-            var texts = new string[array.Count()];
-            for (var i = 0; i < texts.Length; i++)
-            {
-                texts[i] = array.GetValue((double)i).ToString();
-            }
-
-            return Util.Join(Text(parameters[0]), texts);
-        }
-    }
-
-    /// <summary>The code of the text unit at the index.</summary>
-    public sealed class at : PellarHandle
-    {
-        public object? Call(ScriptObject[] parameters) => (int)Text(parameters[0])[Int(parameters[1])];
-    }
-
-    /// <summary>Null for an empty text, the code of a one-unit text, else an array of every unit's code.</summary>
-    public sealed class char2ascii(Script script) : PellarHandle
+    /// <summary>The last position of the search text, searching backwards from the start position when given; -1 if none.</summary>
+    public sealed class lastindexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
         {
-            var text = Text(parameters[0]);
-            if (text.Length <= 1)
-            {
-                return text.Length == 0 ? null : (int)text[0];
-            }
-
-            var codes = m_script.CreateArray();
-            foreach (var unit in text)
-            {
-                codes.Add(m_script.CreateDouble(unit));
-            }
-
-            return codes;
+            string text = Text(parameters, 0), search = Text(parameters, 1);
+            return m_script.CreateDouble(parameters.Length > 2
+                ? text.LastIndexOf(search, Int32(parameters, 2), StringComparison.Ordinal)
+                : text.LastIndexOf(search, StringComparison.Ordinal));
         }
     }
 
-    /// <summary>A text of one unit per code: one number or an array of numbers.</summary>
-    public sealed class ascii2char : PellarHandle
+    public sealed class startswith(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters)
-        {
-            if (parameters[0] is not ScriptArray array)
-            {
-                return ((char)Int(parameters[0])).ToString();
-            }
+        private readonly Script m_script = script;
 
-            var units = new char[array.Count()];
-            for (var i = 0; i < units.Length; i++)
-            {
-                units[i] = (char)Int(array.GetValue((double)i));
-            }
+        public object? Call(ScriptObject[] parameters) =>
+            m_script.CreateBool(Text(parameters, 0).StartsWith(Text(parameters, 1), StringComparison.Ordinal));
+    }
 
-            return new string(units);
-        }
+    public sealed class endswith(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            m_script.CreateBool(Text(parameters, 0).EndsWith(Text(parameters, 1), StringComparison.Ordinal));
+    }
+
+    public sealed class contains(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) =>
+            m_script.CreateBool(Text(parameters, 0).Contains(Text(parameters, 1), StringComparison.Ordinal));
+    }
+
+    /// <summary>The code of the text unit at the index, as a number.</summary>
+    public sealed class at(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Text(parameters, 0)[Int32(parameters, 1)]);
     }
 }

@@ -1,60 +1,75 @@
+using static Pellar.Library.LibraryArguments;
+
 #pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
 
 namespace Pellar.Library;
 
-/// <summary>The table library: the operations of <see cref="ScriptTable"/> as functions of the table <c>table</c>.</summary>
+/// <summary>
+/// The table library: the operations of <see cref="ScriptTable"/> as functions of the table <c>table</c>.
+/// Key arguments are used through their host value.
+/// </summary>
 public static class LibraryTable
 {
     public static void Load(Script script)
     {
         var table = script.CreateTable();
-        LibraryArray.Set(script, table, "count", new count());
-        LibraryArray.Set(script, table, "clear", new clear());
-        LibraryArray.Set(script, table, "remove", new remove());
-        LibraryArray.Set(script, table, "containskey", new containskey());
-        LibraryArray.Set(script, table, "keys", new keys());
-        LibraryArray.Set(script, table, "values", new values());
+        LibraryEntries.Add(script, table, "count", new count(script));
+        LibraryEntries.Add(script, table, "clear", new clear());
+        LibraryEntries.Add(script, table, "remove", new remove());
+        LibraryEntries.Add(script, table, "containskey", new containskey(script));
+        LibraryEntries.Add(script, table, "keys", new keys());
+        LibraryEntries.Add(script, table, "values", new values());
         script.SetObjectInternal("table", table);
     }
 
-    private static ScriptTable Table(ScriptObject[] parameters) => (ScriptTable)parameters[0];
-
-    public sealed class count : PellarHandle
+    public sealed class count(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Table(parameters).Count();
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Table(parameters, 0).Count());
     }
 
     public sealed class clear : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Table(parameters).Clear();
+            Table(parameters, 0).Clear();
             return null;
         }
     }
 
+    /// <summary>Removes the entry of the key if there is one.</summary>
     public sealed class remove : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
         {
-            Table(parameters).Remove(parameters[1].ObjectValue);
+            var key = parameters[1].ObjectValue;
+            Table(parameters, 0).Remove(key);
             return null;
         }
     }
 
     /// <summary>Whether the key is present; false for a null key.</summary>
-    public sealed class containskey : PellarHandle
+    public sealed class containskey(Script script) : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Table(parameters).HasValue(parameters[1].ObjectValue);
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            var key = parameters[1].ObjectValue;
+            return m_script.CreateBool(Table(parameters, 0).HasValue(key));
+        }
     }
 
+    /// <summary>A new array of the keys in the table's order.</summary>
     public sealed class keys : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Table(parameters).GetKeys();
+        public object? Call(ScriptObject[] parameters) => Table(parameters, 0).GetKeys();
     }
 
+    /// <summary>A new array of the values in the table's order.</summary>
     public sealed class values : PellarHandle
     {
-        public object? Call(ScriptObject[] parameters) => Table(parameters).GetValues();
+        public object? Call(ScriptObject[] parameters) => Table(parameters, 0).GetValues();
     }
 }

@@ -1,0 +1,105 @@
+using static Pellar.Library.LibraryArguments;
+
+#pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
+
+namespace Pellar.Library;
+
+public static partial class LibraryString
+{
+    /// <summary>
+    /// A new array of the parts between any of the separator text's characters; adjacent separators give empty parts,
+    /// and an empty separator text leaves the text whole.
+    /// </summary>
+    public sealed class split(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            string text = Text(parameters, 0), separators = Text(parameters, 1);
+            var parts = m_script.CreateArray();
+            var start = 0;
+            if (separators.Length > 0)
+            {
+                int length;
+                while ((length = text.AsSpan(start).IndexOfAny(separators)) >= 0)
+                {
+                    parts.Add(m_script.CreateString(text.Substring(start, length)));
+                    start += length + 1;
+                }
+            }
+
+            parts.Add(m_script.CreateString(text[start..]));
+            return parts;
+        }
+    }
+
+    /// <summary>The text forms of the array's elements with the separator between them.</summary>
+    public sealed class join : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters)
+        {
+            var separator = Text(parameters, 0);
+            var elements = Array(parameters, 1).GetIterator();
+            var builder = TextBuilderCache.Acquire();
+            if (elements.MoveNext())
+            {
+                builder.Append(elements.Current!.ToString());
+                while (elements.MoveNext())
+                {
+                    builder.Append(separator).Append(elements.Current!.ToString());
+                }
+            }
+
+            return TextBuilderCache.Release(builder);
+        }
+    }
+
+    /// <summary>Null for an empty text, the code of a one-unit text, else a new array of every unit's code.</summary>
+    public sealed class char2ascii(Script script) : PellarHandle
+    {
+        private readonly Script m_script = script;
+
+        public object? Call(ScriptObject[] parameters)
+        {
+            var text = Text(parameters, 0);
+            switch (text.Length)
+            {
+                case 0:
+                    return null;
+                case 1:
+                    return m_script.CreateDouble(text[0]);
+            }
+
+            var codes = m_script.CreateArray();
+            codes.EnsureCapacity(text.Length);
+            foreach (var unit in text)
+            {
+                codes.Add(m_script.CreateDouble(unit));
+            }
+
+            return codes;
+        }
+    }
+
+    /// <summary>A text of one unit per code: from one number, or from an array of numbers.</summary>
+    public sealed class ascii2char : PellarHandle
+    {
+        public object? Call(ScriptObject[] parameters)
+        {
+            if (parameters[0] is not ScriptArray codes)
+            {
+                return ((char)Int32(parameters, 0)).ToString();
+            }
+
+            return string.Create(codes.Count(), codes, static (units, array) =>
+            {
+                var elements = array.GetIterator();
+                for (var i = 0; i < units.Length && elements.MoveNext(); i++)
+                {
+                    units[i] = (char)((ScriptNumber)elements.Current!).ToInt32();
+                }
+            });
+        }
+    }
+}
