@@ -17,6 +17,8 @@ public sealed class ControlFlowTests
         { "for (var i = 0; i < 5; i++) { if (i == 1) continue; if (i == 3) break; print(i) }", "0\n2" },
         { "for (i = 0, j = 10; i < 2; i++) { }", "Pellar.Exception.ParserException" },
         { "i = 0\nwhile (i < 3) { print(i); i++ }", "0\n1\n2" },
+        { "s = ''\nfor (i = 1, 5) { s += i; if (i == 3) { print(s) } }\nt = s\ns += '!'\nprint(s, t, s == '12345!')", "123\n12345! 12345 true" },
+        { "s = 'ab'\ns += s\ns += s\nprint(s)", "abababab" },
         { "i = 0\nwhile (true) { i++; if (i > 2) { break } }\nprint(i)", "3" },
         { "i = 0\nwhile (i < 4) { i++; if (i == 2) continue; print(i) }", "1\n3\n4" },
         { "n = 0\nfunction it() { n++; if (n <= 3) return n * 10; return }\nforeach (v in it) { print(v) }", "10\n20\n30" },

@@ -1,3 +1,4 @@
+using System.Text;
 using Pellar.Compiler;
 
 namespace Pellar;
@@ -7,26 +8,43 @@ public sealed class ScriptString : ScriptObject
 {
     private string m_Value;
 
+    // Appends collect here and the text is joined when next read, so building a string with += in a loop
+    // costs time in proportion to its length rather than to the square of it.
+    private StringBuilder? m_Appends;
+
     public ScriptString(Script script, string value) : base(script)
     {
         m_Value = value;
     }
 
-    public string Value => m_Value;
-    public override ObjectType Type => ObjectType.String;
-    public override object? ObjectValue => m_Value;
-    public override object? KeyValue => m_Value;
+    public string Value
+    {
+        get
+        {
+            if (m_Appends != null)
+            {
+                m_Value = m_Appends.ToString();
+                m_Appends = null;
+            }
 
-    public override bool Equals(object? obj) => obj is ScriptString other && string.Equals(m_Value, other.m_Value, StringComparison.Ordinal);
+            return m_Value;
+        }
+    }
+
+    public override ObjectType Type => ObjectType.String;
+    public override object? ObjectValue => Value;
+    public override object? KeyValue => Value;
+
+    public override bool Equals(object? obj) => obj is ScriptString other && string.Equals(Value, other.Value, StringComparison.Ordinal);
 
     public override int GetHashCode() => base.GetHashCode();
-    public override string ToString() => m_Value;
+    public override string ToString() => Value;
 
     /// <summary>The text in double quotes; only double quotes are escaped.</summary>
-    public override string ToJson() => "\"" + m_Value.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
+    public override string ToJson() => "\"" + Value.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
 
-    public override ScriptObject Assign() => new ScriptString(m_Script, m_Value);
-    public override ScriptObject Clone() => new ScriptString(m_Script, m_Value);
+    public override ScriptObject Assign() => new ScriptString(m_Script, Value);
+    public override ScriptObject Clone() => new ScriptString(m_Script, Value);
 
     /// <summary>The one-character string at a numeric index.</summary>
     public override ScriptObject GetValue(object? key)
@@ -36,7 +54,7 @@ public sealed class ScriptString : ScriptObject
             throw Fail("String GetValue只支持Number类型");
         }
 
-        return new ScriptString(m_Script, m_Value[index].ToString());
+        return new ScriptString(m_Script, Value[index].ToString());
     }
 
     /// <summary>Orders by the current culture's collation.</summary>
@@ -47,7 +65,7 @@ public sealed class ScriptString : ScriptObject
             throw Fail("字符串比较 右边必须为字符串类型");
         }
 
-        var order = string.Compare(m_Value, right.m_Value, StringComparison.CurrentCulture);
+        var order = string.Compare(Value, right.Value, StringComparison.CurrentCulture);
         return op switch
         {
             TokenType.Greater => order > 0,
@@ -66,7 +84,13 @@ public sealed class ScriptString : ScriptObject
             throw Fail("String类型 操作符[" + op + "]不支持");
         }
 
-        m_Value += other.ToString();
+        var text = other.ToString();
+        if (m_Appends == null)
+        {
+            m_Appends = new StringBuilder(Value, Math.Max(16, 2 * (Value.Length + text.Length)));
+        }
+
+        m_Appends.Append(text);
         return this;
     }
 }
