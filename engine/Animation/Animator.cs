@@ -93,4 +93,13 @@ public sealed class Animator : Behaviour
             layer.Current?.Clip?.Apply(Transform, layer.ClipTime);
         }
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+        var from = (Animator)source;
+        Parameters.CopyFrom(from.Parameters);
+    }
 }

@@ -24,6 +24,18 @@ public sealed class AnimatorParameters
     /// <summary>Reads a bool parameter; false when it was never set.</summary>
     public bool GetBool(string name) => _flags.GetValueOrDefault(name);
 
+    internal void CopyFrom(AnimatorParameters source)
+    {
+        foreach (var (name, value) in source._numbers)
+        {
+            _numbers[name] = value;
+        }
+        foreach (var (name, value) in source._flags)
+        {
+            _flags[name] = value;
+        }
+    }
+
     internal bool Satisfies(AnimatorCondition condition) => condition.Test switch
     {
         ConditionTest.IsTrue => GetBool(condition.Parameter),

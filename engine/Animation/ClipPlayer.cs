@@ -93,4 +93,15 @@ public sealed class ClipPlayer : Behaviour
             clip.Apply(Transform, clip.Loop && clip.Length > 0f ? state.Time % clip.Length : state.Time);
         }
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+        foreach (var (name, state) in ((ClipPlayer)source)._states)
+        {
+            _states[name] = new ClipState(state.Clip) { Speed = state.Speed };
+        }
+    }
 }

@@ -146,4 +146,11 @@ public sealed class AudioSource : Behaviour
             Raylib.SetSoundPitch(voice, _pitch);
         }
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+    }
 }

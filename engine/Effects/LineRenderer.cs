@@ -100,4 +100,12 @@ public sealed class LineRenderer : Renderer, IDrawnMesh
     }
 
     private Vector3 World(int index) => WorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Renderer));
+        _points = [.. ((LineRenderer)source)._points];
+    }
 }

@@ -200,4 +200,11 @@ public sealed class ParticleSystem : Renderer, IDrawnMesh
         var local = new Vector3(MathF.Sin(tilt) * MathF.Cos(turn), MathF.Cos(tilt), MathF.Sin(tilt) * MathF.Sin(turn));
         return Transform.Rotation * local;
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Renderer));
+    }
 }

@@ -21,4 +21,11 @@ public sealed class SkinnedMeshRenderer : Renderer, IDrawnMesh
         material = SharedMaterial ?? RenderingState.Current.DefaultMaterial;
         return IsActiveAndEnabled && Mesh is { VertexCount: > 0 };
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Renderer));
+    }
 }

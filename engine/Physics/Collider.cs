@@ -14,6 +14,7 @@ public abstract class Collider : Component
     private Vector3 _center;
 
     /// <summary>Whether the collider takes part in contacts, overlaps and ray casts.</summary>
+    [NotCopied]
     public bool Enabled
     {
         get => EnabledCore;
@@ -118,5 +119,12 @@ public abstract class Collider : Component
     {
         var offset = Vector3.Scale(_center, scale);
         return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset.ToJ());
+    }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Component));
     }
 }

@@ -84,6 +84,7 @@ public sealed class Rigidbody : Component
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>Linear velocity in m/s.</summary>
+    [NotCopied]
     public Vector3 Velocity
     {
         get => Native is { } body ? body.Velocity.ToEngine() : _velocity;
@@ -98,6 +99,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Angular velocity in rad/s about world axes.</summary>
+    [NotCopied]
     public Vector3 AngularVelocity
     {
         get => Native is { } body ? body.AngularVelocity.ToEngine() : _angularVelocity;
@@ -115,6 +117,7 @@ public sealed class Rigidbody : Component
     public float Speed => Velocity.Magnitude;
 
     /// <summary>The body's world position (its transform's position between steps).</summary>
+    [NotCopied]
     public Vector3 Position
     {
         get => Native is { } body ? body.Position.ToEngine() : Transform.Position;
@@ -122,6 +125,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>The body's world rotation.</summary>
+    [NotCopied]
     public Quaternion Rotation
     {
         get => Native is { } body ? body.Orientation.ToEngine() : Transform.Rotation;
@@ -221,5 +225,12 @@ public sealed class Rigidbody : Component
             _angularVelocity = body.AngularVelocity.ToEngine();
         }
         PhysicsScene.Of(GameObject).Unregister(this);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Component));
     }
 }

@@ -19,4 +19,11 @@ public sealed class Canvas : Behaviour
 
     /// <inheritdoc/>
     protected override void OnDisabled() => UiSystem.Of(GameObject).Remove(this);
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+    }
 }

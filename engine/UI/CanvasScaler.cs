@@ -24,4 +24,11 @@ public sealed class CanvasScaler : Behaviour
         float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class InputField : UiControl, IUiPointerReceiver
     public int CharacterLimit { get; set; }
 
     /// <summary>Whether typed characters go to this field.</summary>
+    [NotCopied]
     public bool IsFocused { get; set; }
 
     /// <summary>Colour of the text.</summary>

@@ -80,4 +80,14 @@ public sealed class Slider : UiControl, IUiPointerReceiver, IUiDragReceiver
         painter.FillRect(this, rect, Color);
         painter.FillRect(this, new Rect(rect.x, rect.y, rect.width * NormalizedValue, rect.height), FillColor);
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        var from = (Slider)source;
+        Min = from.Min;
+        Max = from.Max;
+        Value = from.Value;
+    }
 }

@@ -17,4 +17,11 @@ public abstract class UiControl : Behaviour
 
     /// <summary>Draws the control into its laid-out rectangle.</summary>
     internal abstract void Paint(IUiPainter painter, Rect rect);
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Behaviour));
+    }
 }

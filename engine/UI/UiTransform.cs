@@ -57,4 +57,11 @@ public sealed class UiTransform : Component
         AnchoredPosition = position;
         Size = size;
     }
+
+    /// <inheritdoc/>
+    protected internal override void CopySettingsFrom(Component source, ICopyRemap remap)
+    {
+        base.CopySettingsFrom(source, remap);
+        SettingsCopy.Properties(source, this, remap, typeof(Component));
+    }
 }
