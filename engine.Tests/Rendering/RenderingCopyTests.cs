@@ -34,3 +34,29 @@ public class RenderingCopyTests
         Assert.Equal(2, Camera.AllCameras.Length);
     }
 }
+
+public class AssetDestructionTests
+{
+    [Fact]
+    public void DestroyedAssetsTurnNullAtTheEndOfTheFrameAndStopDrawing()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var material = new Material(Shader.Default);
+        var texture = new Texture2D(2, 2);
+        var mesh = MeshShapes.Create(PrimitiveShape.Quad);
+
+        EngineObject.Destroy(material);
+        EngineObject.Destroy(texture);
+        EngineObject.DestroyNow(mesh);
+        Assert.True(mesh == null);
+        Assert.False(material == null);
+
+        host.Step(0.02f);
+
+        Assert.True(material == null);
+        Assert.True(texture == null);
+        Assert.False(texture.IsValid);
+        Assert.Throws<ObjectDestroyedException>(() => material.SetFloat("_Rotation", 1));
+        Assert.Throws<ObjectDestroyedException>(() => texture.DecodeImage(TestPng.Encode(1, 1, (x, y) => (0, 0, 0, 255))));
+    }
+}

@@ -161,6 +161,10 @@ internal sealed class World
             case Component component:
                 ObjectDestruction.DestroyComponent(component);
                 break;
+            default:
+                // Assets (meshes, materials, textures) have no callbacks: they only turn null.
+                target.MarkDestroyed();
+                break;
         }
     }
 

@@ -30,12 +30,12 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Called once per drawn frame; frees copies of meshes no longer drawn.</summary>
+    /// <summary>Called once per drawn frame; frees copies of meshes that are destroyed or no longer drawn.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % UnusedFramesBeforeFree != 0) return;
-        foreach (var (mesh, entry) in _entries.Where(e => _frame - e.Value.LastUsed > UnusedFramesBeforeFree).ToList())
+        if (_frame % 60 != 0) return;
+        foreach (var (mesh, entry) in _entries.Where(e => e.Key.IsDestroyed || _frame - e.Value.LastUsed > UnusedFramesBeforeFree).ToList())
         {
             Free(entry);
             _entries.Remove(mesh);

@@ -2,12 +2,17 @@ using Rl = Raylib_cs;
 
 namespace Engine.Rendering.Raylib;
 
-/// <summary>GPU copies of textures, uploaded on first use and again after each change of pixels or sampling.</summary>
+/// <summary>
+/// GPU copies of textures, uploaded on first use and again after each change of pixels or
+/// sampling. Copies of textures not drawn for a while, or destroyed, are freed.
+/// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
-    private readonly Dictionary<Texture2D, (Rl.Texture2D Gpu, int Version, FilterMode Filter, TextureWrap Wrap)> _entries =
-        new(ReferenceEqualityComparer.Instance);
+    private const int UnusedFramesBeforeFree = 600;
+
+    private readonly Dictionary<Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private Rl.Texture2D _white;
+    private int _frame;
 
     /// <summary>A 1 × 1 white texture for materials without one.</summary>
     public Rl.Texture2D White
@@ -29,18 +34,31 @@ internal sealed class GpuTextureCache : IDisposable
         if (texture is null || !texture.IsValid) return White;
         if (_entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version)
         {
+            entry.LastUsed = _frame;
             if (entry.Filter != texture.Filter || entry.Wrap != texture.Wrap)
             {
                 ApplySampling(entry.Gpu, texture);
-                _entries[texture] = entry with { Filter = texture.Filter, Wrap = texture.Wrap };
+                (entry.Filter, entry.Wrap) = (texture.Filter, texture.Wrap);
             }
             return entry.Gpu;
         }
-        if (entry.Gpu.Id != 0) Rl.Raylib.UnloadTexture(entry.Gpu);
+        if (entry is not null) Rl.Raylib.UnloadTexture(entry.Gpu);
 
         var gpu = Upload(texture);
-        _entries[texture] = (gpu, texture.Version, texture.Filter, texture.Wrap);
+        _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, Filter = texture.Filter, Wrap = texture.Wrap, LastUsed = _frame };
         return gpu;
+    }
+
+    /// <summary>Called once per drawn frame; frees copies of textures that are destroyed or no longer drawn.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (texture, entry) in _entries.Where(e => e.Key.IsDestroyed || _frame - e.Value.LastUsed > UnusedFramesBeforeFree).ToList())
+        {
+            Rl.Raylib.UnloadTexture(entry.Gpu);
+            _entries.Remove(texture);
+        }
     }
 
     private static unsafe Rl.Texture2D Upload(Texture2D texture)
@@ -73,5 +91,14 @@ internal sealed class GpuTextureCache : IDisposable
         _entries.Clear();
         if (_white.Id != 0) Rl.Raylib.UnloadTexture(_white);
         _white = default;
+    }
+
+    private sealed class Entry
+    {
+        public Rl.Texture2D Gpu { get; init; }
+        public int Version { get; init; }
+        public FilterMode Filter { get; set; }
+        public TextureWrap Wrap { get; set; }
+        public int LastUsed { get; set; }
     }
 }

@@ -50,7 +50,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         LastFrame = (_list.Count, calls);
     }
 
-    public void EndFrame() => _meshes.EndFrame();
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
 
     private void SetLighting(RenderingState state)
     {
