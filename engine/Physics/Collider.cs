@@ -96,6 +96,9 @@ public abstract class Collider : Component
     /// <summary>The shapes currently in the physics world for this collider.</summary>
     internal List<RigidBodyShape> Shapes { get; } = [];
 
+    /// <summary>The parent the collider had when it was attached; a different one means re-attaching.</summary>
+    internal Transform? AttachedUnder { get; set; }
+
     /// <summary>Scale the shapes were built with.</summary>
     internal Vector3 BuiltScale { get; set; }
 

@@ -101,6 +101,11 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
     /// <summary>Brings attachments, shapes and poses up to date with the scene.</summary>
     public void Sync()
     {
+        foreach (var collider in _colliders)
+        {
+            // A collider moved under another parent may now belong to another body.
+            _attachmentsDirty |= collider.Transform.Parent != collider.AttachedUnder;
+        }
         if (_attachmentsDirty)
         {
             _attachmentsDirty = false;
@@ -154,6 +159,7 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
 
     private void Attach(Collider collider)
     {
+        collider.AttachedUnder = collider.Transform.Parent;
         var owner = NearestBody(collider);
         BodyLink target;
         if (owner is not null)
