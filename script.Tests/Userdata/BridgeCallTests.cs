@@ -45,6 +45,8 @@ public sealed class BridgeCallTests
         { "Overloads.Pick(1)", "Pick" },
         { "Overloads.Pick(OtherShade.Red)", "Pick" },
         { "Overloads.Flag(1)", "Flag" },
+        { "Overloads.Flag(null)", "Flag" },
+        { "Overloads.Pick(null)", "Pick" },
         { "Overloads.Greet()", "Greet" },
         { "Overloads.Greet('a', 'b', 1, 2)", "Greet" },
         { "Overloads.Sum('s', 1, 'x')", "Sum" },

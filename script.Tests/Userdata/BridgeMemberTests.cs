@@ -43,6 +43,13 @@ public sealed class BridgeMemberTests
     }
 
     [Fact]
+    public void MethodOfAValueTypeChangesTheUserdatasOwnCopy()
+    {
+        const string source = "v = Vec(1, 2)\nv.Scale(3)\nprint(v.x, v.y)\nh = Holder()\nh.Position.Scale(5)\nprint(h.Position.x)";
+        Assert.Equal("3 6\n1", BridgeRun.Print(source));
+    }
+
+    [Fact]
     public void TwoWrappersOfOneObjectAreEqualTableKeys()
     {
         var run = BridgeRun.Create();

@@ -158,6 +158,12 @@ public struct Vec
 
     public readonly float Length => MathF.Sqrt(x * x + y * y);
 
+    public void Scale(float k)
+    {
+        x *= k;
+        y *= k;
+    }
+
     public static Vec operator +(Vec a, Vec b) => new(a.x + b.x, a.y + b.y);
 
     public static Vec operator -(Vec a, Vec b) => new(a.x - b.x, a.y - b.y);

@@ -75,6 +75,7 @@ public abstract class FunctionBase
 public sealed class FunctionConstructor : FunctionBase
 {
     public readonly ConstructorInfo Constructor;
+    private ConstructorInvoker? _invoker;
 
     public FunctionConstructor(ConstructorInfo constructor)
     {
@@ -83,13 +84,14 @@ public sealed class FunctionConstructor : FunctionBase
     }
 
     public override object? Invoke(object? obj, Type type) =>
-        Constructor.Invoke(BindingFlags.DoNotWrapExceptions, null, Args, null);
+        (_invoker ??= ConstructorInvoker.Create(Constructor)).Invoke(new Span<object?>(Args));
 }
 
 /// <summary>An ordinary public method, static or instance.</summary>
 public sealed class FunctionMethod : FunctionBase
 {
     public readonly MethodInfo Method;
+    private MethodInvoker? _invoker;
 
     public FunctionMethod(MethodInfo method)
     {
@@ -98,8 +100,9 @@ public sealed class FunctionMethod : FunctionBase
         SetParameters(method.GetParameters());
     }
 
+    // The invoker is made on the first call and raises the method's own errors unwrapped.
     public override object? Invoke(object? obj, Type type) =>
-        Method.Invoke(Method.IsStatic ? null : obj, BindingFlags.DoNotWrapExceptions, null, Args, null);
+        (_invoker ??= MethodInvoker.Create(Method)).Invoke(Method.IsStatic ? null : obj, new Span<object?>(Args));
 }
 
 /// <summary>A static extension method called as a method of its receiver: the target goes first.</summary>
