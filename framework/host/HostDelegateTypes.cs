@@ -11,6 +11,7 @@ public static class HostDelegateTypes
     public static void Register()
     {
         PellarDelegateFactory.Register(typeof(Comparison<Transform>), DelegateRole.Comparison);
+        PellarDelegateFactory.Register(typeof(TimerCallBack), DelegateRole.TimerCallBack);
         PellarDelegateFactory.Register(typeof(LogCallback), DelegateRole.LogMessage);
         PellarDelegateFactory.Register(typeof(UiAction), DelegateRole.UiEvent);
         PellarDelegateFactory.Register(typeof(UiAction<bool>), DelegateRole.UiEventBool);
@@ -19,5 +20,6 @@ public static class HostDelegateTypes
         PellarDelegateFactory.Register(typeof(UiAction<string>), DelegateRole.UiEventText);
         PellarDelegateFactory.Register(typeof(UiAction<Vector2>), DelegateRole.UiEventVector2);
         PellarDelegateFactory.Register(typeof(NetworkMessageHandler), DelegateRole.NetworkMessage);
+        PellarDelegateFactory.Register(typeof(YieldCallback), DelegateRole.YieldCallback);
     }
 }

@@ -68,52 +68,10 @@ public partial class Ixo_PellarScriptManager
     /// <summary>Destroys the first script component attached under <paramref name="name"/>; gives its table.</summary>
     public ScriptTable? DelComponent(GameObject? gameObject, string name) => Destroy(FindScriptComponent(gameObject, name));
 
-    /// <summary>
-    /// Adds the script component kind the table asks for and binds the table. The creation and first enable of the
-    /// component run before the table is bound, so that first "OnEnable" does not reach the script.
-    /// </summary>
-    internal static ScriptTable? Attach(GameObject? gameObject, ScriptTable? table, string name, int updateList)
-    {
-        if (gameObject == null || table is null)
-        {
-            return null;
-        }
-        sTempSet_UpdateManagerUseIndex = updateList;
-        try
-        {
-            var component = (ScriptComponent)gameObject.AddComponent(ScriptComponentKinds.For(table, updateList));
-            component.Initialize(sScript, table, name);
-        }
-        finally
-        {
-            sTempSet_UpdateManagerUseIndex = 0;
-        }
-        return table;
-    }
+    internal static ScriptTable? Attach(GameObject? gameObject, ScriptTable? table, string name, int updateList) =>
+        ScriptComponentAttach.Attach(sScript, gameObject, table, name, updateList, ScriptComponentKinds.For);
 
-    internal static ScriptComponent? FindScriptComponent(GameObject? gameObject, string? name)
-    {
-        if (gameObject == null)
-        {
-            return null;
-        }
-        foreach (ScriptComponent component in gameObject.GetComponents<ScriptComponent>())
-        {
-            if (name is null || component.Name == name)
-            {
-                return component;
-            }
-        }
-        return null;
-    }
+    private static ScriptComponent? FindScriptComponent(GameObject? gameObject, string? name) => ScriptComponentAttach.Find(gameObject, name);
 
-    private static ScriptTable? Destroy(ScriptComponent? component)
-    {
-        if (component is null)
-        {
-            return null;
-        }
-        EngineObject.Destroy(component);
-        return component.Table;
-    }
+    private static ScriptTable? Destroy(ScriptComponent? component) => ScriptComponentAttach.Destroy(component);
 }

@@ -1,6 +1,4 @@
 using Engine;
-using Engine.Networking;
-using Engine.UI;
 using Framework.Runtime;
 using Pellar;
 using PellarDelegate;
@@ -81,12 +79,7 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
         PellarDelegateFactory.Initialize();
         HostDelegateTypes.Register();
         sScript.LoadLibrary();
-        sScript.PushAssembly(typeof(Action).Assembly);
-        sScript.PushAssembly(typeof(GameObject).Assembly);
-        sScript.PushAssembly(typeof(CanvasScaler).Assembly);
-        sScript.PushAssembly(typeof(MessageTypes).Assembly);
-        // The game's own types (this host, the script components) are importable by name as well.
-        sScript.PushAssembly(typeof(Ixo_PellarScriptManager).Assembly);
+        ScriptTypeAssemblies.PushInto(sScript);
         sScript.SetObject("Packet", ScriptHostObjects.CreatePacket());
         sScript.SetObject("print", new Ixo_ScriptPrint());
         sScript.SetObject("LoadFile", new Ixo_ScriptLoad());

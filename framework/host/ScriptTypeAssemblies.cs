@@ -1,0 +1,23 @@
+using Engine;
+using Engine.Networking;
+using Engine.UI;
+using Pellar;
+
+namespace Framework.Host;
+
+/// <summary>The host type assemblies from which scripts import types by name.</summary>
+internal static class ScriptTypeAssemblies
+{
+    /// <summary>
+    /// Adds the assemblies of the platform's callback type, the engine's scene-object, canvas-scaler and
+    /// networking message types, and the game's own (the script host, its components and timers).
+    /// </summary>
+    public static void PushInto(Script script)
+    {
+        script.PushAssembly(typeof(Action).Assembly);
+        script.PushAssembly(typeof(GameObject).Assembly);
+        script.PushAssembly(typeof(CanvasScaler).Assembly);
+        script.PushAssembly(typeof(MessageTypes).Assembly);
+        script.PushAssembly(typeof(ScriptTypeAssemblies).Assembly);
+    }
+}
