@@ -18,6 +18,7 @@ public static partial class LibraryString
         {
             string text = Text(parameters, 0), separators = Text(parameters, 1);
             var parts = m_script.CreateArray();
+            parts.EnsureCapacity(PartCount(text, separators));
             var start = 0;
             if (separators.Length > 0)
             {
@@ -31,6 +32,19 @@ public static partial class LibraryString
 
             parts.Add(m_script.CreateString(text[start..]));
             return parts;
+        }
+
+        private static int PartCount(ReadOnlySpan<char> text, ReadOnlySpan<char> separators)
+        {
+            var count = 1;
+            int next;
+            while ((next = text.IndexOfAny(separators)) >= 0)
+            {
+                count++;
+                text = text[(next + 1)..];
+            }
+
+            return count;
         }
     }
 
