@@ -82,8 +82,16 @@ internal sealed class RaylibGuiSurface : IGuiSurface, IDisposable
         float lineHeight = TextLayout.LineHeight(size);
         float y = area.y + (area.height - lines.Count * lineHeight) * style.Align.Vertical() + (lineHeight - size) / 2;
 
+        var clip = element.Clip;
         foreach (var line in lines)
         {
+            // Lines scrolled out of view cost nothing; long logs are mostly out of view.
+            var band = element.Transform.Bounds(new Rect(area.x, y - (lineHeight - size) / 2, area.width, lineHeight));
+            if (band.y > clip.y + clip.height || band.y + band.height < clip.y)
+            {
+                y += lineHeight;
+                continue;
+            }
             float x = area.x + (area.width - line.Width) * style.Align.Horizontal();
             foreach (var rune in line.Text.EnumerateRunes())
             {
