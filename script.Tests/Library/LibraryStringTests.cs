@@ -36,7 +36,7 @@ public sealed class LibraryStringTests
         { "print(string.char2ascii('A'), string.char2ascii('AB'), string.char2ascii('') == null, is_double(string.char2ascii('A')))", "65 [65,66] true true" },
         { "print(string.char2ascii('日本'), string.char2ascii('😀'), is_array(string.char2ascii('ab')))", "[26085,26412] [55357,56832] true" },
         { "print(string.ascii2char(72), string.ascii2char([72, 105]), string.ascii2char([]) == '', string.ascii2char(toint(65)), string.ascii2char(65.4))", "H Hi true A A" },
-        { "print(string.ascii2char(string.char2ascii('héllo 😀')), string.ascii2char([string.at('q', 0)]))", "héllo 😀 q" },
+        { "print(string.ascii2char(string.char2ascii('héllo 😀')), string.ascii2char([string.at('q', 0)]), string.length(string.ascii2char(0)), string.at(string.ascii2char(65535), 0))", "héllo 😀 q 1 65535" },
     };
 
     [Theory]
@@ -142,6 +142,9 @@ public sealed class LibraryStringTests
         { "string.char2ascii(65)", CastError, "" },
         { "string.ascii2char('A')", CastError, "" },
         { "string.ascii2char(['A'])", CastError, "" },
+        { "string.ascii2char(65536)", "System.OverflowException", "" },
+        { "string.ascii2char(-1)", "System.OverflowException", "" },
+        { "string.ascii2char([65, 70000])", "System.OverflowException", "" },
         { "string.isnullorempty()", IndexError, "" },
     };
 

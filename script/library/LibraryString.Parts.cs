@@ -96,14 +96,17 @@ public static partial class LibraryString
         }
     }
 
-    /// <summary>A text of one unit per code: from one number, or from an array of numbers.</summary>
+    /// <summary>A text of one unit per code: from one number, or from an array of numbers. A code outside 0 to 65535 is an overflow error.</summary>
     public sealed class ascii2char : PellarHandle
     {
+        // No text unit has such a code; cutting it to 16 bits would give an unrelated character.
+        private static char Unit(int code) => checked((char)code);
+
         public object? Call(ScriptObject[] parameters)
         {
             if (parameters[0] is not ScriptArray codes)
             {
-                return ((char)Int32(parameters, 0)).ToString();
+                return Unit(Int32(parameters, 0)).ToString();
             }
 
             return string.Create(codes.Count(), codes, static (units, array) =>
@@ -111,7 +114,7 @@ public static partial class LibraryString
                 var elements = array.GetIterator();
                 for (var i = 0; i < units.Length && elements.MoveNext(); i++)
                 {
-                    units[i] = (char)((ScriptNumber)elements.Current!).ToInt32();
+                    units[i] = Unit(((ScriptNumber)elements.Current!).ToInt32());
                 }
             });
         }
