@@ -22,13 +22,20 @@ internal static class ComponentSettings
         {
             return $"the value of {member} does not fit {memberType.Name}";
         }
-        if (property is not null)
+        try
         {
-            property.SetValue(component, converted);
+            if (property is not null)
+            {
+                property.SetValue(component, converted);
+            }
+            else
+            {
+                field!.SetValue(component, converted);
+            }
         }
-        else
+        catch (Exception e) when (e is TargetInvocationException or ArgumentException)
         {
-            field!.SetValue(component, converted);
+            return $"{member} refused the value: {e.GetBaseException().Message}";
         }
         return null;
     }

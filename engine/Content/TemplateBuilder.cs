@@ -42,7 +42,16 @@ internal static class TemplateBuilder
             Log.Error($"{source}   ERROR : unknown component type, type= {description.Type}, object= {target.Name}");
             return;
         }
-        var component = type == typeof(Transform) ? target.Transform : target.AddComponent(type);
+        Component component;
+        try
+        {
+            component = type == typeof(Transform) ? target.Transform : target.AddComponent(type);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.Reflection.TargetInvocationException or MissingMethodException)
+        {
+            Log.Error($"{source}   ERROR : the component cannot be added, {e.GetBaseException().Message}, type= {description.Type}, object= {target.Name}");
+            return;
+        }
         foreach (var (member, value) in description.Settings)
         {
             if (ComponentSettings.Apply(component, member, value, resolve) is { } problem)
