@@ -177,4 +177,20 @@ public class AssetPackageTests : IDisposable
         Assert.Contains(result.Errors, e => e.Contains("template 't'") && e.Contains("name"));
         Assert.Contains(result.Errors, e => e.Contains("template 'u'") && e.Contains("\"type\""));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unloaded_package_loads_nothing_more_and_can_destroy_what_it_loaded(bool destroyLoaded)
+    {
+        var package = AssetPackage.FromBytes(BuiltPackage())!;
+        var ball = package.Load<GameObject>("ball")!;
+
+        package.Unload(destroyLoaded);
+
+        Assert.True(package.IsUnloaded);
+        Assert.Null(package.Load<GameObject>("crate"));
+        Assert.Single(_errors, e => e.Contains("unloaded"));
+        Assert.Equal(destroyLoaded, ball.IsDestroyed);
+    }
 }
