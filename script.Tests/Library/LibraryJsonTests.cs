@@ -29,6 +29,27 @@ public sealed class LibraryJsonTests
         Assert.Equal(expected, ScriptRun.Print(source));
     }
 
+    // Texts handed over from the host, so that they need no script escapes.
+    public static TheoryData<string, string, string> Escapes => new()
+    {
+        { "\"\\ud83d\\ude00\"", "d", "😀" },
+        { "\"a\\\"b\\\\c\\/\\b\\f\\u00e9\"", "string.char2ascii(d)", "[97,34,98,92,99,47,8,12,233]" },
+        // Escapes of unpaired surrogates give those units.
+        { "\"\\ud800\"", "string.char2ascii(d)", "55296" },
+        { "\"x\\udc00\\n\\u0041\\\\\\\"\"", "string.char2ascii(d)", "[120,56320,10,65,92,34]" },
+        { "{\"\\udc00\\t\\\"k\": {\"s\": \"\\ud800\"}, \"n\": 1}", "string.char2ascii(table.keys(d)[0]) + ' ' + string.char2ascii(d[table.keys(d)[0]].s) + ' ' + d.n", "[56320,9,34,107] 55296 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Escapes))]
+    public void Decode_resolves_every_escape(string text, string expression, string expected)
+    {
+        var run = new ScriptRun();
+        run.Script.SetValue("text", text);
+        run.Load("d = json.decode(text)\nprint(" + expression + ")");
+        Assert.Equal(expected, run.Output);
+    }
+
     public static TheoryData<string, string> Encoding => new()
     {
         { "t = json.decode('{\"a\": 1, \"b\": \"s\"}')\nprint(json.encode(t))", "{\"a\":1,\"b\":\"s\"}" },

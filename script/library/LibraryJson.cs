@@ -59,7 +59,7 @@ public static class LibraryJson
                     var table = m_script.CreateTable();
                     foreach (var member in element.EnumerateObject())
                     {
-                        table.SetValue(member.Name, Convert(member.Value));
+                        table.SetValue(Name(member), Convert(member.Value));
                     }
 
                     return table;
@@ -72,7 +72,7 @@ public static class LibraryJson
 
                     return array;
                 case JsonValueKind.String:
-                    return m_script.CreateString(element.GetString()!);
+                    return m_script.CreateString(Text(element));
                 case JsonValueKind.Number:
                     return m_script.CreateDouble(element.GetDouble());
                 case JsonValueKind.True:
@@ -81,6 +81,32 @@ public static class LibraryJson
                     return m_script.False;
                 default:
                     return m_script.Null;
+            }
+        }
+
+        // The platform's reader refuses escapes of unpaired surrogates; those strings are read from the raw text.
+        private static string Text(JsonElement element)
+        {
+            try
+            {
+                return element.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                return JsonQuotedText.Unescape(element.GetRawText());
+            }
+        }
+
+        private static string Name(JsonProperty member)
+        {
+            try
+            {
+                return member.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                // A property's text is its raw text from the quote that opens its name.
+                return JsonQuotedText.Unescape(member.ToString());
             }
         }
     }
