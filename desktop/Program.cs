@@ -2,6 +2,8 @@ using System.CommandLine;
 using Desktop.Sample;
 using Engine;
 using Engine.Hosting;
+using Framework.Content;
+using Framework.Host;
 
 namespace Desktop;
 
@@ -48,12 +50,21 @@ internal static class Program
             return 2;
         }
 
+        // A content folder holds the main scripts: the program runs them instead of the engine sample.
+        string firstScene = options.Scene;
+        if (options.ContentFolder is { } folder)
+        {
+            string scripts = folder.Replace('\\', '/');
+            FilePath.sFolders = new ContentFolders(scripts) { StreamingAssets = scripts };
+            if (firstScene == EngineSample.SceneName) firstScene = ScriptHostBoot.SceneName;
+        }
+
         var hostOptions = new EngineHostOptions
         {
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             StreamingRoot = options.ContentFolder,
-            FirstScene = options.Scene,
+            FirstScene = firstScene,
         };
         if (options.Headless) return HeadlessRun.Run(options, hostOptions, Scenes.RegisterAll);
 

@@ -1,17 +1,19 @@
 using Desktop.Sample;
 using Engine;
+using Framework.Host;
 
 namespace Desktop;
 
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName];
 
     /// <summary>Registers every scene with the current host.</summary>
     public static void RegisterAll()
     {
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
+        SceneManager.Register(ScriptHostBoot.SceneName, _ => ScriptHostBoot.Build());
     }
 }

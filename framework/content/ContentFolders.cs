@@ -11,7 +11,8 @@ public sealed record ContentFolders(string Root)
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "HoopHarbour", "content").Replace('\\', '/');
 
-    public string StreamingAssets => Root + "/StreamingAssets";
+    /// <summary>The shipped content; by default under the content folder, or wherever the program was told it is.</summary>
+    public string StreamingAssets { get; init; } = Root + "/StreamingAssets";
 
     public string PersistentData => Root + "/PersistentData";
 

@@ -123,7 +123,7 @@ public sealed class Timer
         }
         catch (Exception exception)
         {
-            Log.Error(string.Format("TimeCallBack is error stack : {0}{1}", ScriptManager.instance?.GetStackInfo() ?? "", exception));
+            Log.Error(string.Format("TimeCallBack is error stack : {0}{1}", ScriptManager.instance?.GetStackInfo() ?? "", ScriptErrorText.Of(exception)));
         }
     }
 }
