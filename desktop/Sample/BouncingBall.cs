@@ -71,6 +71,7 @@ internal static class BouncingBall
         toggle.Changed.Add(on => Listener.Volume = on ? 1f : 0f);
         var caption = Label(soundRow.Transform, "Sound", new Color(0.1f, 0.1f, 0.15f, 1f));
         caption.Align = TextAlign.MiddleRight;
+        caption.RaycastTarget = false; // the label lies over the box; clicks go through to the toggle
     }
 
     /// <summary>An element anchored to the lower right corner of its parent.</summary>

@@ -54,15 +54,19 @@ public class PointerRoutingTests
         scene.Click(s_centre);
 
         Assert.Equal(1, button.ClickCount);
-        Assert.Same(icon, scene.Ui.HitTest(s_centre));
+        Assert.Same(caption, scene.Ui.HitTest(s_centre));
     }
 
     [Fact]
-    public void A_sibling_image_on_top_blocks_the_button_and_a_text_does_not()
+    public void A_sibling_on_top_blocks_the_button_unless_it_lets_the_pointer_through()
     {
         using var scene = new UiScene();
         var button = scene.Add<Button>("button", Vector2.Zero, new Vector2(400f, 200f));
-        scene.Add<Text>("label", Vector2.Zero, new Vector2(400f, 200f)).Content = "over";
+        var label = scene.Add<Text>("label", Vector2.Zero, new Vector2(400f, 200f));
+        label.Content = "over";
+        scene.Click(s_centre);
+        Assert.Equal(0, button.ClickCount);
+        label.RaycastTarget = false;
         scene.Click(s_centre);
         Assert.Equal(1, button.ClickCount);
 

@@ -3,9 +3,6 @@ namespace Engine.UI;
 /// <summary>A text label.</summary>
 public sealed class Text : UiControl
 {
-    /// <summary>Creates a label that pointers pass through.</summary>
-    public Text() => RaycastTarget = false;
-
     /// <summary>The text shown.</summary>
     public string Content { get; set; } = "";
 
