@@ -4,8 +4,8 @@ using Rl = Raylib_cs;
 namespace Engine.Hosting.Window;
 
 /// <summary>
-/// The window's frame: begins drawing, draws the scene, then the overlays (user-interface
-/// controls), leaves the frame open for the GUI pass, and presents it.
+/// The window's frame: begins drawing, draws the scene, leaves the frame open for what is drawn
+/// over it (user-interface controls, the GUI pass), and presents it.
 /// </summary>
 internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 {
@@ -13,16 +13,12 @@ internal sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 
     public RaylibDrawBackend(EngineHost host) => _scene = new RaylibSceneRenderer(host);
 
-    /// <summary>Drawn after the scene and before the GUI pass, in screen pixels (origin top-left).</summary>
-    public event Action? AfterScene;
-
     public (int Items, int Calls) LastFrame => _scene.LastFrame;
 
     public void DrawScene()
     {
         Rl.Raylib.BeginDrawing();
         _scene.Draw();
-        AfterScene?.Invoke();
     }
 
     public void FinishFrame()

@@ -31,7 +31,6 @@ public sealed class WindowSession : IDisposable
         _gui = new RaylibGuiSurface();
         Host.Hooks.Draw = _draw;
         Host.Hooks.Gui = new GuiPass(Host, _gui);
-        Host.Features.Set(_draw);
         _lastFrame = -1.0 / DefaultFrameRate;
     }
 
