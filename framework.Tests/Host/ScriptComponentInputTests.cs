@@ -33,6 +33,23 @@ public sealed class ScriptComponentInputTests
         Assert.Equal(expected.ToString(), ScriptHostHarness.GlobalText("touches"));
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void OnTheDesktopAMouseDownOnTheCollidersObjectReachesOnTouch(bool onTheBox, int expected)
+    {
+        using var harness = new ScriptHostHarness(RuntimePlatform.DesktopPlayer);
+        BuildBoxInFrontOfCamera();
+        harness.Boot(Touchable, ScriptComponentTests.Imports);
+        harness.Step(2);
+
+        harness.Host.Input.SetMousePosition(onTheBox ? ScreenCentre : new Vector2(5f, 5f));
+        harness.Host.Input.PressMouseButton(0);
+        harness.Step(3);
+
+        Assert.Equal(expected.ToString(), ScriptHostHarness.GlobalText("touches"));
+    }
+
     [Fact]
     public void ATouchInProgressBlocksFurtherPolledTouchesUntilReleased()
     {
