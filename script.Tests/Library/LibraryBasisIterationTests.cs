@@ -1,3 +1,4 @@
+using Pellar.Exception;
 using Pellar.Tests.Runtime;
 
 namespace Pellar.Tests.Library;
@@ -59,5 +60,28 @@ public sealed class LibraryBasisIterationTests
     {
         var message = ScriptRun.Error("t = { x = 1, y = 2 }\nforeach (p in pairs(t)) { " + write + " }");
         Assert.Contains("System.InvalidOperationException", message);
+    }
+
+    public static TheoryData<string, string, string> FailingLoops => new()
+    {
+        { "t = { x = 1, y = 2 }\nforeach (p in pairs(t)) { t.z = 5 }", "TablePairs", "System.InvalidOperationException: " },
+        { "t = { x = 1, y = 2 }\nforeach (k in kpairs(t)) { t[k] = null }", "TableKPairs", "System.InvalidOperationException: " },
+        { "t = { x = 1, y = 2 }\nforeach (v in vpairs(t)) { t.x = v }", "TableVPairs", "System.InvalidOperationException: " },
+        { "foreach (x in pairs(FailingCollection('step'))) { }", "UserdataPairs", "System.InvalidOperationException: step failed" },
+        { "foreach (x in pairs(FailingCollection('current'))) { }", "UserdataPairs", "System.InvalidOperationException: current failed" },
+        { "foreach (x in pairs(FailingCollection('start'))) { }", "pairs", "System.InvalidOperationException: start failed" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingLoops))]
+    public void FailingIterationsReachTheHostAsExecutionErrors(string loop, string function, string inner)
+    {
+        var run = new ScriptRun();
+        run.Script.SetObject("FailingCollection", typeof(FailingCollection));
+        run.Load("function walk() {\n" + loop + "\n}");
+        var error = Assert.IsType<ExecutionException>(Record.Exception(() => run.Script.Call("walk")));
+        var line = loop.Split('\n').Length + 1;
+        var name = function == "pairs" ? "pairs" : "Pellar.Library.LibraryBasis+" + function;
+        Assert.StartsWith("t:" + line + ": CallFunction [" + name + "] is error : " + inner, error.Message);
     }
 }

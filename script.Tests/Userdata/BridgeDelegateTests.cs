@@ -112,6 +112,16 @@ public sealed class BridgeDelegateTests
     }
 
     [Fact]
+    public void CallingADelegateTypeOutsideTheTableFailsAsAScriptError()
+    {
+        var run = BridgeRun.Create();
+        run.Script.SetObject("FuncInt", typeof(Func<int>));
+        run.Load("function make() { return FuncInt(function() { return 1 }) }");
+        var error = Assert.IsType<Exception.ExecutionException>(Record.Exception(() => run.Script.Call("make")));
+        Assert.StartsWith("t:1: System.NotSupportedException: Delegate Type is not found : System.Func`1", error.Message);
+    }
+
+    [Fact]
     public void UnknownCallbackTypeIsRefused()
     {
         var script = new Script();

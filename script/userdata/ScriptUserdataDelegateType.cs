@@ -14,7 +14,19 @@ public sealed class ScriptUserdataDelegateType : ScriptUserdata
 
     public static DelegateTypeFactory? Factory => m_Factory;
 
-    /// <summary>A new delegate around the first argument when it is a function; none without a factory.</summary>
-    public override object? Call(ScriptObject[] parameters) =>
-        m_Factory?.CreateDelegate(m_Script, m_ValueType, parameters.Length > 0 ? parameters[0] as ScriptFunction : null);
+    /// <summary>A new delegate around the first argument when it is a function; none without a factory. A refusal is a script error.</summary>
+    public override object? Call(ScriptObject[] parameters)
+    {
+        try
+        {
+            return CreateDelegate(parameters.Length > 0 ? parameters[0] as ScriptFunction : null);
+        }
+        catch (System.Exception e) when (HostErrors.IsHost(e))
+        {
+            throw HostErrors.Wrap(m_Script, e);
+        }
+    }
+
+    /// <summary>The factory's delegate of this type around <paramref name="func"/>; its errors propagate as they are.</summary>
+    internal Delegate? CreateDelegate(ScriptFunction? func) => m_Factory?.CreateDelegate(m_Script, m_ValueType, func);
 }

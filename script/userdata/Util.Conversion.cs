@@ -71,9 +71,9 @@ public static partial class Util
             return ChangeType_impl(value.ObjectValue, type);
         }
 
-        if (value is ScriptFunction && IsDelegateType(type))
+        if (value is ScriptFunction function && IsDelegateType(type))
         {
-            return script.GetDelegate(type).Call([value]);
+            return script.GetDelegate(type).CreateDelegate(function);
         }
 
         return value.ObjectValue;
@@ -103,6 +103,12 @@ public static partial class Util
     public static uint ToUInt32(object? value) => Convert.ToUInt32(value, CultureInfo.InvariantCulture);
     public static long ToInt64(object? value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
     public static ulong ToUInt64(object? value) => Convert.ToUInt64(value, CultureInfo.InvariantCulture);
-    public static float ToSingle(object? value) => Convert.ToSingle(value, CultureInfo.InvariantCulture);
-    public static double ToDouble(object? value) => Convert.ToDouble(value, CultureInfo.InvariantCulture);
+    // A text is a plain decimal floating-point number: no group separators, no currency or hex forms.
+    public static float ToSingle(object? value) => value is string text
+        ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : Convert.ToSingle(value, CultureInfo.InvariantCulture);
+
+    public static double ToDouble(object? value) => value is string text
+        ? double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
+        : Convert.ToDouble(value, CultureInfo.InvariantCulture);
 }
