@@ -13,6 +13,7 @@ internal sealed class SceneDrawList
     private readonly Dictionary<(Mesh, DrawState), List<Matrix4x4>> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly List<(Mesh, DrawState)> _opaqueOrder = [];
+    private readonly Stack<Transform> _walk = new();
     private int _sequence;
 
     public IReadOnlyList<(Mesh Mesh, DrawState State)> OpaqueGroups => _opaqueOrder;
@@ -36,25 +37,41 @@ internal sealed class SceneDrawList
     public void Collect(World world)
     {
         Clear();
-        foreach (var go in world.WalkActive())
+        // An explicit, reused stack: walking thousands of objects allocates nothing per frame.
+        for (int r = 0; r < world.Roots.Count; r++)
         {
-            foreach (var component in go.ComponentList)
+            var root = world.Roots[r];
+            if (root.IsDestroyed || root.IsTemplate || !root.Active) continue;
+            _walk.Push(root.Transform);
+            while (_walk.Count > 0)
             {
-                if (component is IDrawnMesh drawn && drawn.TryGetDrawMesh(out var drawnMesh, out var drawnMatrix, out var drawnMaterial))
-                {
-                    Add(new DrawItem(drawnMesh, DrawState.Of(drawnMaterial), drawnMatrix, ((Renderer)component).DrawOrder, _sequence++));
-                    continue;
-                }
-                if (component is not MeshRenderer { IsLive: true } renderer) continue;
-                if (go.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
-                var matrix = go.Transform.LocalToWorldMatrix;
-                foreach (var material in renderer.MaterialSlots)
-                    if (material is not null) Add(new DrawItem(mesh, DrawState.Of(material), matrix, renderer.DrawOrder, _sequence++));
+                var node = _walk.Pop();
+                CollectFrom(node.GameObject);
+                for (int c = node.ChildCount - 1; c >= 0; c--)
+                    if (node.GetChild(c) is { GameObject.Active: true } child) _walk.Push(child);
             }
         }
+
         // Pairs unused this frame keep their empty list for reuse; drop them now and then.
         if (_opaque.Count > 4 * (_opaqueOrder.Count + 16))
             foreach (var key in _opaque.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _opaque.Remove(key);
+    }
+
+    private void CollectFrom(GameObject go)
+    {
+        foreach (var component in go.ComponentList)
+        {
+            if (component is IDrawnMesh drawn && drawn.TryGetDrawMesh(out var drawnMesh, out var drawnMatrix, out var drawnMaterial))
+            {
+                Add(new DrawItem(drawnMesh, DrawState.Of(drawnMaterial), drawnMatrix, ((Renderer)component).DrawOrder, _sequence++));
+                continue;
+            }
+            if (component is not MeshRenderer { IsLive: true } renderer) continue;
+            if (go.GetComponent<MeshFilter>()?.SharedMesh is not { VertexCount: > 0 } mesh) continue;
+            var matrix = go.Transform.LocalToWorldMatrix;
+            foreach (var material in renderer.MaterialSlots)
+                if (material is not null) Add(new DrawItem(mesh, DrawState.Of(material), matrix, renderer.DrawOrder, _sequence++));
+        }
     }
 
     /// <summary>Sorts the transparent items far to near from <paramref name="eye"/> within each draw order.</summary>
