@@ -174,10 +174,16 @@ public sealed class MainThreadDispatcherTests : IDisposable
             }
         })).ToList();
         threads.ForEach(t => t.Start());
+        // Producers may be starved on a loaded machine, so only frames after the last one finished are bounded.
+        int framesAfterProducers = 0;
         while (threads.Any(t => t.IsAlive) || counts.Sum() < counts.Length)
         {
             _scene.Step();
-            Assert.True(_scene.Host.Clock.Frame < 100000, "the queue never drained");
+            if (threads.All(t => !t.IsAlive))
+            {
+                framesAfterProducers++;
+                Assert.True(framesAfterProducers <= counts.Length / 500 + 10, "the queue never drained");
+            }
         }
 
         Assert.All(counts, c => Assert.Equal(1, c));
