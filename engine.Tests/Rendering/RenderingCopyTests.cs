@@ -53,10 +53,10 @@ public class AssetDestructionTests
 
         host.Step(0.02f);
 
-        Assert.True(material == null);
-        Assert.True(texture == null);
         Assert.False(texture.IsValid);
         Assert.Throws<ObjectDestroyedException>(() => material.SetFloat("_Rotation", 1));
         Assert.Throws<ObjectDestroyedException>(() => texture.DecodeImage(TestPng.Encode(1, 1, (x, y) => (0, 0, 0, 255))));
+        Assert.True(material == null);
+        Assert.True(texture == null);
     }
 }

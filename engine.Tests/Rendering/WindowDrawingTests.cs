@@ -120,6 +120,45 @@ public sealed class WindowDrawingTests
         Assert.Equal(Color.Black, Capture(window).GetPixel(160, 20));
     }
 
+    private sealed class Caption : Behaviour
+    {
+        public string Text = "";
+        private readonly GuiStyle _style = new() { FontSize = 64, TextColor = Color.White };
+
+        protected override void OnGuiPass() => Engine.Gui.Label(new Rect(20, 20, 280, 100), Text, _style);
+    }
+
+    private static int BrightPixels(Texture2D frame, int x0, int x1)
+    {
+        int count = 0;
+        for (int y = frame.Height - 100; y < frame.Height - 20; y++)
+        for (int x = x0; x < x1; x++)
+            if (frame.GetPixel(x, y).r > 0.5f) count++;
+        return count;
+    }
+
+    [SkippableFact]
+    public void ChineseTextDrawsAndNewCharactersJoinTheAtlas()
+    {
+        Skip.IfNot(File.Exists("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"), "The Chinese font (fonts-wqy-microhei) is not installed.");
+        using var window = Open();
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        (camera.Clear, camera.Background) = (CameraClear.SolidColor, Color.Black);
+        var caption = new GameObject("caption").AddComponent<Caption>();
+
+        caption.Text = "籃";
+        window.StepFrame();
+        var first = Capture(window);
+        caption.Text = "籃球";
+        window.StepFrame();
+        var second = Capture(window);
+
+        // Each 64-pixel glyph covers x 20..84 and 84..148 of the label.
+        Assert.True(BrightPixels(first, 20, 84) > 300, "the first character is drawn");
+        Assert.True(BrightPixels(first, 84, 148) == 0, "nothing beside it yet");
+        Assert.True(BrightPixels(second, 84, 148) > 300, "the character added later is drawn too");
+    }
+
     [SkippableFact]
     public void GltfModelLoadsThroughTheWindowWithOurWinding()
     {
