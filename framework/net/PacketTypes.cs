@@ -1,0 +1,27 @@
+namespace Framework.Net;
+
+/// <summary>The packet type numbers of the connection itself.</summary>
+public enum _PACKET_BASE_TYPE_ : uint
+{
+    PACKET__C2S_COMMON__CONNECTEX = 1,
+    PACKET__S2C_COMMON__CONNECTEX_OKAY = 2,
+    PACKET__S2C_COMMON__CONNECTEX_BACK_OKAY = 3,
+    PACKET__C2S_COMMON__VERSION_CHECK = 6,
+    PACKET__C2S_COMMON__CHECK_EXISTING = 7,
+    PACKET__S2C_COMMON__CHECK_EXISTING = 8,
+    PACKET__C2S_ACCOUNT_PASSWORD_LOGIN = 17,
+    PACKET__S2C_ACCOUNT_PASSWORD_IS_OKAY = 18,
+    PACKET__BASE_MAX = 19,
+}
+
+/// <summary>The encode index each connection packet is sent or read with.</summary>
+public enum _ENCODE_BASE_TYPE_ : uint
+{
+    PACKET__C2S_COMMON__CONNECTEX = 0,
+    PACKET__S2C_COMMON__CONNECTEX_OKAY = 1,
+    PACKET__S2C_COMMON__CONNECTEX_BACK_OKAY = 2,
+    PACKET__C2S_COMMON__VERSION_CHECK = 1,
+    PACKET__C2S_COMMON__CHECK_EXISTING = 0,
+    PACKET__S2C_COMMON__CHECK_EXISTING = 0,
+    PACKET__C2S_ACCOUNT_PASSWORD_LOGIN = 0,
+}
