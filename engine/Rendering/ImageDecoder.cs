@@ -21,6 +21,7 @@ internal static class ImageDecoder
     public static DecodedImage? Decode(byte[]? bytes)
     {
         if (bytes is null || bytes.Length == 0) return null;
+        RaylibLog.Quiet();
         // TGA has no magic number; try it last.
         var type = Sniff(bytes) ?? ".tga";
         var image = Rl.Raylib.LoadImageFromMemory(type, bytes);

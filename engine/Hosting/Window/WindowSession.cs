@@ -49,7 +49,7 @@ public sealed class WindowSession : IDisposable
     public static WindowSession? Open(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rendering.RaylibLog.Quiet();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (options.Multisampling ? Rl.ConfigFlags.Msaa4xHint : 0));
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.Raylib.IsWindowReady())
