@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Host;
 using Pellar;
 
@@ -51,6 +52,19 @@ public sealed class PellarTimerTests
         }
         bool repeats = mode is "repeat" or "zero delay" or "random";
         Assert.Equal(repeats, Timers.CheckTimer("F"));
+    }
+
+    [Fact]
+    public void TimersRunInRealTimeWhileGameTimeIsStopped()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.Boot(Recorder);
+        Time.Scale = 0f;
+        Timers.AddTimer(250, T, "F", 0, null);
+
+        int[] fired = RunFrames(harness, 10, 0.1f);
+
+        Assert.Equal([3, 6, 9], fired);
     }
 
     [Fact]
