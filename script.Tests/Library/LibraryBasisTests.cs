@@ -70,6 +70,28 @@ public sealed class LibraryBasisTests
         Assert.Contains(expected, message);
     }
 
+    [Theory]
+    [InlineData("pairs()")]
+    [InlineData("kpairs()")]
+    [InlineData("type()")]
+    [InlineData("branchtype()")]
+    [InlineData("typeof()")]
+    [InlineData("tonumber()")]
+    [InlineData("tostring()")]
+    [InlineData("clone()")]
+    [InlineData("require()")]
+    [InlineData("push_search()")]
+    [InlineData("load_assembly()")]
+    [InlineData("push_assembly()")]
+    [InlineData("import_type()")]
+    [InlineData("import_extension()")]
+    [InlineData("generic_type()")]
+    [InlineData("generic_method()")]
+    public void AMissingArgumentFailsWithTheIndexError(string call)
+    {
+        LibraryFailure.Check(call, LibraryFailure.IndexError);
+    }
+
     [Fact]
     public void ToStringOfAStringIsTheSameValue()
     {

@@ -95,7 +95,7 @@ public static partial class LibraryBasis
 
         public object? Call(ScriptObject[] parameters)
         {
-            Util.Assert(parameters.Length > 0 && parameters[0] is ScriptUserdata, m_script, "generic_type 第1个参数必须是 userdata");
+            Util.Assert(parameters[0] is ScriptUserdata, m_script, "generic_type 第1个参数必须是 userdata");
             var types = TypeArguments(m_script, parameters, "generic_type");
             return m_script.GetPellarType(((ScriptUserdata)parameters[0]).ValueType).MakeGenericType(types);
         }
@@ -108,7 +108,7 @@ public static partial class LibraryBasis
 
         public object? Call(ScriptObject[] parameters)
         {
-            Util.Assert(parameters.Length > 0 && parameters[0] is ScriptMethodFunction, m_script, "generic_method 第1个参数必须是 function");
+            Util.Assert(parameters[0] is ScriptMethodFunction, m_script, "generic_method 第1个参数必须是 function");
             var types = TypeArguments(m_script, parameters, "generic_method");
             return ((ScriptMethodFunction)parameters[0]).Method.MakeGenericMethod(types);
         }
