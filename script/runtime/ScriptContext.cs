@@ -11,7 +11,7 @@ namespace Pellar.Runtime;
 public sealed partial class ScriptContext
 {
     private readonly Script m_script;
-    private readonly ScriptContext? m_parent;
+    private ScriptContext? m_parent;
     private readonly Executable_Block m_block;
     private readonly ScriptInstruction[]? m_scriptInstructions;
     private readonly int m_InstructionCount;
@@ -22,6 +22,9 @@ public sealed partial class ScriptContext
     private bool m_Break;
     private bool m_Continue;
     private bool m_Over;
+
+    // A function body's own entries for its parameters, kept when the scope is reused for a later call.
+    private PellarDictionary<ScriptObject>.Value[]? _parameterEntries;
 
     public ScriptContext(Script script, ScriptExecutable? executable) : this(script, executable, null, Executable_Block.None)
     {
@@ -146,11 +149,12 @@ public sealed partial class ScriptContext
     internal void InitializeCall(PellarDictionary<ScriptObject> store, string[] names, bool collectsRest, ScriptObject[] arguments)
     {
         var variables = Variables;
-        variables.Set(store);
+        variables.ShareEntries(store);
+        var entries = _parameterEntries ??= new PellarDictionary<ScriptObject>.Value[names.Length];
         var fixedCount = collectsRest ? names.Length - 1 : names.Length;
         for (var i = 0; i < fixedCount; i++)
         {
-            variables.Declare(names[i], i < arguments.Length ? arguments[i] : m_script.Null);
+            variables.Declare(ParameterEntry(entries, names, i, i < arguments.Length ? arguments[i] : m_script.Null));
         }
 
         if (collectsRest)
@@ -161,7 +165,34 @@ public sealed partial class ScriptContext
                 rest.Add(arguments[i]);
             }
 
-            variables.Declare(names[fixedCount], rest);
+            variables.Declare(ParameterEntry(entries, names, fixedCount, rest));
+        }
+    }
+
+    private static PellarDictionary<ScriptObject>.Value ParameterEntry(PellarDictionary<ScriptObject>.Value[] entries, string[] names, int index, ScriptObject value)
+    {
+        var entry = entries[index] ??= new PellarDictionary<ScriptObject>.Value(names[index], null);
+        entry.value = value;
+        return entry;
+    }
+
+    /// <summary>Makes a finished call's scope, which nothing refers to any more, the scope of a new call under <paramref name="parent"/>.</summary>
+    internal ScriptContext Reuse(ScriptContext? parent)
+    {
+        m_parent = parent;
+        return this;
+    }
+
+    /// <summary>Lets go of everything a finished call's scope holds, so that it can wait for reuse.</summary>
+    internal void Release()
+    {
+        m_parent = null;
+        m_returnObject = null;
+        m_scriptInstruction = null;
+        m_variableDictionary?.Clear();
+        foreach (var entry in _parameterEntries!)
+        {
+            entry?.value = null;
         }
     }
 

@@ -121,6 +121,44 @@ public sealed class PellarDictionary<T>
         mSize = other.mSize;
     }
 
+    /// <summary>
+    /// <see cref="Set"/> that keeps this dictionary's storage when the other's entries fit in it, and
+    /// <see cref="Declare(string, T)"/> with an entry the caller owns: together they bind a call's scope again.
+    /// </summary>
+    internal void ShareEntries(PellarDictionary<T> other)
+    {
+        var count = other.mSize;
+        if (mValues.Length < count)
+        {
+            mValues = new Value[count];
+        }
+        else if (mSize > count)
+        {
+            Array.Clear(mValues, count, mSize - count);
+        }
+
+        Array.Copy(other.mValues, mValues, count);
+        mSize = count;
+    }
+
+    /// <inheritdoc cref="ShareEntries"/>
+    internal void Declare(Value entry)
+    {
+        var index = IndexOf(entry.key);
+        if (index >= 0)
+        {
+            mValues[index] = entry;
+            return;
+        }
+
+        if (mSize == mValues.Length)
+        {
+            EnsureCapacity(mSize + 1);
+        }
+
+        mValues[mSize++] = entry;
+    }
+
     public void EnsureCapacity(int min)
     {
         if (mValues.Length < min)

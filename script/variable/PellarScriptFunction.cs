@@ -12,6 +12,10 @@ public sealed class PellarScriptFunction
     private readonly bool m_Params;
     private readonly ScriptExecutable m_ScriptExecutable;
 
+    // Scopes of finished calls that no function value closed over, ready for later calls.
+    private readonly Stack<ScriptContext> _spareScopes = new();
+    private const int MaxSpareScopes = 64;
+
     public PellarScriptFunction(Script script, string[] parameters, ScriptExecutable body, bool collectsRest)
     {
         m_Script = script;
@@ -34,17 +38,30 @@ public sealed class PellarScriptFunction
     /// </summary>
     public object? Call(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
     {
-        var context = new ScriptContext(m_Script, m_ScriptExecutable, parent, Executable_Block.Function);
+        var context = _spareScopes.TryPop(out var spare)
+            ? spare.Reuse(parent)
+            : new ScriptContext(m_Script, m_ScriptExecutable, parent, Executable_Block.Function);
         context.InitializeCall(store, m_ListParameters, m_Params, parameters);
+        var functionsBefore = m_Script.FunctionsCreated;
         m_Script.EnterCall();
+        object? result;
         try
         {
-            return context.Execute();
+            result = context.Execute();
         }
         finally
         {
             m_Script.LeaveCall();
             context.StoreParameters(store, m_ListParameters);
         }
+
+        // Only a function value made during the call could still refer to its scope.
+        if (m_Script.FunctionsCreated == functionsBefore && _spareScopes.Count < MaxSpareScopes)
+        {
+            context.Release();
+            _spareScopes.Push(context);
+        }
+
+        return result;
     }
 }
