@@ -1,0 +1,162 @@
+using System.Net.Sockets;
+using Engine;
+using Framework.Host;
+using Framework.Runtime;
+using Pellar;
+
+namespace Framework.Net;
+
+/// <summary>
+/// The one TCP connection to the game server. Connects without blocking, identifies itself as soon as the
+/// connection stands, writes whole packets handed to it through "SendBinaryPacketInfo", reads one packet per
+/// call through "ReadBinaryPacketInfo", sends a keep-alive after a silence and notices a dropped connection.
+/// </summary>
+/// <remarks>
+/// The main thread, the keep-alive thread and the connect-completion thread all write; one lock keeps each
+/// packet's bytes together on the connection.
+/// </remarks>
+public partial class Ixo_TCPClient : Ixo_DelegateBase
+{
+    public const int HEAD_PACKET_LENGTH = 2;
+
+    /// <summary>The settings new clients start from; the build supplies them.</summary>
+    public static NetSettings sSettings = NetSettings.Load(new Dictionary<string, string?>());
+
+    private volatile bool _socketReady;
+
+    public TcpClient? mySocket;
+    public NetworkStream? theStream;
+    public BinaryWriter? theWriter;
+    public BinaryReader? theReader;
+
+    public string ServerIP = sSettings.ServerIP;
+    public int ServerPort = sSettings.ServerPort;
+
+    /// <summary>The identification text sent with <see cref="C2S_ConnectCode"/>.</summary>
+    public string ConnectCode = sSettings.ConnectCode;
+
+    public readonly AsyncCallback RequestCallback;
+
+    public readonly byte[] Temp_HeadPacket = new byte[HEAD_PACKET_LENGTH];
+    public readonly byte[] Temp_BodyPacket = new byte[ReadBinaryPacketInfo.PacketBufferMax];
+
+    public int screen_x = 5;
+    public int screen_y = 20;
+    public bool ShowLocalIPFlag;
+
+    /// <summary>Set by the scripts when the server accepted the connection; enables keep-alives.</summary>
+    public volatile bool ConnectOkayFlag;
+
+    /// <summary>Set by the scripts when the login succeeded; enables the dropped-connection check.</summary>
+    public volatile bool LoginOkayFlag;
+
+    public float OrinigalWidth = 1920;
+    public float OrinigalHeight = 1080;
+
+    public Thread? ReceiveThread;
+    public volatile bool ReceiveThreadFuncRunFlag = true;
+
+    /// <summary>Seconds without a sent packet after which a keep-alive goes out.</summary>
+    public float SendExistingPacketWaitTime = sSettings.KeepAliveSeconds;
+
+    /// <summary>Milliseconds between two looks of the keep-alive thread.</summary>
+    public int SendExistingPacketPollMilliseconds = 1000;
+
+    public float SendExistingPacketCheckTime;
+    public volatile bool SendExistingPacketFlag;
+    public volatile bool SendExistingPacketSetTimeFlag;
+    public volatile bool SocketConnectCheckFlag = true;
+
+    /// <summary>The device's address query behind <see cref="HaveNetwork"/> and the address box.</summary>
+    public Func<ADDRESSFAM, string> AddressQuery = IPManager.GetIP;
+
+    private readonly object _writerLock = new();
+
+    public Ixo_TCPClient()
+    {
+        RequestCallback = AsyncFinishConnect;
+    }
+
+    /// <summary>The connection is established and its streams exist.</summary>
+    public bool socketReady
+    {
+        get => _socketReady;
+        set => _socketReady = value;
+    }
+
+    protected override void OnCreate()
+    {
+        Screen.NeverSleep = true;
+        Application.KeepRunningInBackground = true;
+        base.OnCreate();
+        GlobalNetwork.obj = this;
+    }
+
+    protected override void OnStart()
+    {
+        AddClassFunc(nameof(SendBinaryPacketInfo), OnDelegate_SendBinaryPacket);
+        AddClassFunc(nameof(ReadBinaryPacketInfo), OnDelegate_ReadBinaryPacket);
+        ReceiveThread = new Thread(OnReceiveThreadFunc) { IsBackground = true, Name = "keep-alive" };
+        ReceiveThread.Start();
+        SendExistingPacketCheckTime = Time.RealTime + SendExistingPacketWaitTime;
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdateKeepAliveTiming(Time.RealTime);
+        CheckSocketConnect();
+    }
+
+    protected override void OnQuit()
+    {
+        ReceiveThreadFuncRunFlag = false;
+        CloseSocket();
+    }
+
+    protected override void OnGuiPass()
+    {
+        if (!ShowLocalIPFlag)
+        {
+            return;
+        }
+        Matrix4x4 kept = Gui.Matrix;
+        Gui.Matrix = Matrix4x4.Scale(new Vector3(Screen.Width / OrinigalWidth * 2, Screen.Height / OrinigalHeight * 2, 1));
+        Gui.Box(new Rect(screen_x, screen_y, 133, 20), "IP: " + AddressQuery(ADDRESSFAM.IPv4));
+        Gui.Matrix = kept;
+    }
+
+    /// <summary>
+    /// Keeps the server's address and the two script tables that receive events, runs "OnStart" of the
+    /// packet-receive table, then connects unless connected already.
+    /// </summary>
+    public void ConnectToServer(string ip, int port, ScriptTable? script_main, ScriptTable? script_packet_receive)
+    {
+        ServerIP = ip;
+        ServerPort = port;
+        Ixo_PellarScriptManager.sScriptMain = script_main;
+        Ixo_PellarScriptManager.sScriptPacketReceive = script_packet_receive;
+        Ixo_PellarScriptManager.sCallPellarScript(script_packet_receive, "OnStart");
+        MaintainConnection();
+    }
+
+    /// <summary>Connects unless connected already.</summary>
+    public void MaintainConnection()
+    {
+        if (!socketReady)
+        {
+            CreateSocket();
+        }
+        ShowLocalIPFlag = false;
+    }
+
+    /// <summary>Builds the identification packet with <see cref="ConnectCode"/> and sends it.</summary>
+    public void Send_C2S_ConnectCode(object?[]? args_table)
+    {
+        var packet = new C2S_ConnectCode();
+        packet.ConnectCode.String = ConnectCode;
+        packet.MakePacketSend();
+    }
+
+    /// <summary>False when the device's IPv4 address is "0.0.0.0"; an empty answer counts as a network.</summary>
+    public bool HaveNetwork() => AddressQuery(ADDRESSFAM.IPv4) != "0.0.0.0";
+}
