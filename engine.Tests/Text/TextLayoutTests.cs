@@ -43,4 +43,36 @@ public class TextLayoutTests
     [InlineData("word word word word", 10, 30f, 4)]
     public void HeightIsLineCountTimesLineHeight(string text, int size, float width, int lineCount) =>
         Assert.Equal(lineCount * TextLayout.LineHeight(size), TextLayout.Height(Fixed, AnyFont, text, size, true, width));
+
+    private sealed class CountingMeasurer : ITextMeasurer
+    {
+        public int Calls;
+
+        public void Require(Font font, string? text) { }
+
+        public float Advance(Font font, int codepoint, float fontSize)
+        {
+            Calls++;
+            return fontSize * 0.5f;
+        }
+    }
+
+    [Fact]
+    public void RepeatedLayoutOfTheSameTextIsReused()
+    {
+        var measurer = new CountingMeasurer();
+        var log = string.Join("\n", Enumerable.Range(0, 200).Select(i => $"line {i} of a long log"));
+
+        var first = TextLayout.Lines(measurer, AnyFont, log, 32, true, 400);
+        int afterFirst = measurer.Calls;
+        var again = TextLayout.Lines(measurer, AnyFont, new string(log.AsSpan()), 32, true, 400);
+        Assert.Equal(afterFirst, measurer.Calls);
+        Assert.Same(first, again);
+
+        var narrower = TextLayout.Lines(measurer, AnyFont, log, 32, true, 200);
+        Assert.True(measurer.Calls > afterFirst);
+        Assert.True(narrower.Count > first.Count);
+        var longer = TextLayout.Lines(measurer, AnyFont, log + "\nmore", 32, true, 400);
+        Assert.Equal(first.Count + 1, longer.Count);
+    }
 }

@@ -22,11 +22,22 @@ internal static class TextLayout
         return width;
     }
 
-    public static List<TextLine> Lines(ITextMeasurer measurer, Font font, string? text, float fontSize, bool wordWrap, float maxWidth)
+    /// <summary>
+    /// The lines of <paramref name="text"/>. The last few layouts are kept per thread, so a long
+    /// text that is measured and drawn every frame (a log window) is laid out once.
+    /// </summary>
+    public static IReadOnlyList<TextLine> Lines(ITextMeasurer measurer, Font font, string? text, float fontSize, bool wordWrap, float maxWidth)
+    {
+        text ??= "";
+        var key = new LayoutKey(measurer, font, text, fontSize, wordWrap, wordWrap ? maxWidth : 0);
+        return LayoutCache.Get(key) ?? LayoutCache.Put(key, LayOut(measurer, font, text, fontSize, wordWrap, maxWidth));
+    }
+
+    private static List<TextLine> LayOut(ITextMeasurer measurer, Font font, string text, float fontSize, bool wordWrap, float maxWidth)
     {
         measurer.Require(font, text);
         var lines = new List<TextLine>();
-        var paragraphs = (text ?? "").Replace("\r\n", "\n").Split('\n');
+        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
         foreach (var paragraph in paragraphs)
         {
             if (!wordWrap || maxWidth <= 0)
@@ -80,5 +91,38 @@ internal static class TextLayout
         for (int i = start; i < end; i++) builder.Append(runes[i].ToString());
         var line = builder.ToString();
         return new TextLine(line, Width(measurer, font, line, fontSize));
+    }
+
+    private readonly record struct LayoutKey(ITextMeasurer Measurer, Font Font, string Text, float FontSize, bool WordWrap, float MaxWidth);
+
+    /// <summary>The most recent layouts of this thread, newest first.</summary>
+    private static class LayoutCache
+    {
+        private const int Capacity = 8;
+
+        [ThreadStatic] private static List<(LayoutKey Key, IReadOnlyList<TextLine> Lines)>? t_entries;
+
+        public static IReadOnlyList<TextLine>? Get(in LayoutKey key)
+        {
+            var entries = t_entries;
+            if (entries is null) return null;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (!entries[i].Key.Equals(key)) continue;
+                var hit = entries[i];
+                entries.RemoveAt(i);
+                entries.Insert(0, hit);
+                return hit.Lines;
+            }
+            return null;
+        }
+
+        public static IReadOnlyList<TextLine> Put(in LayoutKey key, IReadOnlyList<TextLine> lines)
+        {
+            var entries = t_entries ??= new(Capacity + 1);
+            entries.Insert(0, (key, lines));
+            if (entries.Count > Capacity) entries.RemoveAt(Capacity);
+            return lines;
+        }
     }
 }
