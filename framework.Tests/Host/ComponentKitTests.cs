@@ -40,6 +40,26 @@ public sealed class ComponentKitTests
         Directory.Delete(scripts, recursive: true);
     }
 
+    [Fact]
+    public void KitPrintWritesToTheEngineLogAndTheHostRunsItsBuiltInImportText()
+    {
+        using var harness = new ScriptHostHarness();
+        string resources = UseBuiltInScripts();
+        Directory.CreateDirectory(Path.Combine(resources, "PellarScript"));
+        File.WriteAllText(Path.Combine(resources, "PellarScript", "g_ImportType.txt"), "builtInImport = 'ran'");
+        var lines = new List<string>();
+        Application.LogReceived += (message, _, _) => lines.Add(message);
+        harness.Boot("");
+
+        Kit.LoadString("kit", "print('from the kit', 1)");
+        harness.Manager!.TEMP();
+        harness.Step();
+
+        Assert.Contains("kit:1 : from the kit 1 ", lines);
+        Assert.Equal("ran", ScriptHostHarness.GlobalText("builtInImport"));
+        Directory.Delete(resources, recursive: true);
+    }
+
     [Theory]
     [InlineData("loadfile(5)")]
     [InlineData("loadfile()")]
