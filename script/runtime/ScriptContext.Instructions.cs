@@ -47,7 +47,7 @@ public sealed partial class ScriptContext
             case Opcode.THROW:
                 throw new InteriorException(ResolveOperand(((CodeThrow)instruction.operand0!).obj));
             case Opcode.RESOLVE:
-                ResolveOperand(instruction.operand0!);
+                Discard(instruction.operand0!);
                 break;
             case Opcode.RET:
                 ProcessReturn(instruction.operand0);

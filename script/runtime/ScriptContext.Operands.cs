@@ -1,11 +1,25 @@
 using Pellar.CodeDom;
 using Pellar.Compiler;
 using Pellar.Exception;
+using Pellar.Variable;
 
 namespace Pellar.Runtime;
 
 public sealed partial class ScriptContext
 {
+    /// <summary>Evaluates an expression whose value is dropped: a post-increment or decrement then needs no copy of the old number.</summary>
+    private void Discard(CodeObject node)
+    {
+        if (node is CodeMember { Calc: CALC.POST_INCREMENT or CALC.POST_DECREMENT, HasPrefix: false } member)
+        {
+            m_script.SetStackInfo(member.StackInfo);
+            GetVariable(member, member.Calc == CALC.POST_INCREMENT ? CALC.PRE_INCREMENT : CALC.PRE_DECREMENT);
+            return;
+        }
+
+        ResolveOperand(node);
+    }
+
     /// <summary>Evaluates an expression node to a script value, making its position the current one first.</summary>
     public ScriptObject ResolveOperand(CodeObject node)
     {
@@ -67,7 +81,7 @@ public sealed partial class ScriptContext
                 var right = ResolveOperand(node.Right);
                 return left is ScriptString || right is ScriptString
                     ? m_script.CreateString(left.ToString() + right.ToString())
-                    : left.Compute(TokenType.Plus, right);
+                    : Compute(node, left, right);
             case TokenType.Minus:
             case TokenType.Multiply:
             case TokenType.Divide:
@@ -77,7 +91,7 @@ public sealed partial class ScriptContext
             case TokenType.XOR:
             case TokenType.Shi:
             case TokenType.Shr:
-                return left.Compute(node.Operator, ResolveOperand(node.Right));
+                return Compute(node, left, ResolveOperand(node.Right));
             case TokenType.Or:
                 return left.LogicOperation() || ResolveOperand(node.Right).LogicOperation() ? m_script.True : m_script.False;
             case TokenType.And:
@@ -94,6 +108,26 @@ public sealed partial class ScriptContext
             default:
                 throw new ExecutionException(m_script, "不支持的运算符 " + node.Operator);
         }
+    }
+
+    /// <summary>
+    /// The value's own arithmetic, with a shortcut for two doubles: their result goes into an operand that is
+    /// itself a fresh operator result, since nothing else can hold that value.
+    /// </summary>
+    private static ScriptObject Compute(CodeOperator node, ScriptObject left, ScriptObject right)
+    {
+        if (left is not ScriptNumberDouble leftNumber || right is not ScriptNumberDouble rightNumber
+            || !Operators.TryApply(node.Operator, leftNumber.Value, rightNumber.Value, out var result))
+        {
+            return left.Compute(node.Operator, right);
+        }
+
+        if (IsFresh(node.Left))
+        {
+            return leftNumber.Overwrite(result);
+        }
+
+        return IsFresh(node.Right) ? rightNumber.Overwrite(result) : new ScriptNumberDouble(leftNumber.Script, result);
     }
 
     /// <summary>Calls the callee with copies of the arguments; the result is the callee's host value.</summary>
@@ -203,7 +237,9 @@ public sealed partial class ScriptContext
         member.Type == MEMBER_TYPE.VALUE ? member.MemberValue : ResolveOperand(member.MemberObject!).KeyValue;
 
     /// <summary>Fetches a variable or member, naming the value after it, and applies its <c>++</c> or <c>--</c>.</summary>
-    public ScriptObject GetVariable(CodeMember member)
+    public ScriptObject GetVariable(CodeMember member) => GetVariable(member, member.Calc);
+
+    private ScriptObject GetVariable(CodeMember member, CALC calc)
     {
         ScriptObject value;
         if (member.Parent == null)
@@ -221,7 +257,7 @@ public sealed partial class ScriptContext
             value.SetMemberName(parent.Name, key);
         }
 
-        if (member.Calc == CALC.NONE)
+        if (calc == CALC.NONE)
         {
             return value;
         }
@@ -231,7 +267,7 @@ public sealed partial class ScriptContext
             throw new ExecutionException(m_script, "++或者--只能应用于Number类型");
         }
 
-        return number.Calc(member.Calc);
+        return number.Calc(calc);
     }
 
     /// <summary>Stores into a variable (nearest scope, else global) or a member of the parent's value.</summary>

@@ -14,6 +14,13 @@ public sealed class ScriptNumberDouble : ScriptNumber
     }
 
     public double Value => m_Value;
+
+    /// <summary>Gives a value no one else holds a new number, instead of allocating another value.</summary>
+    internal ScriptNumberDouble Overwrite(double value)
+    {
+        m_Value = value;
+        return this;
+    }
     public override int BranchType => NumberType.TypeDouble;
     public override object? ObjectValue => m_Value;
     public override object? KeyValue => m_Value;

@@ -1,0 +1,31 @@
+namespace Pellar.Tests.Runtime;
+
+/// <summary>Scopes of finished calls and intermediate numbers are reused; no script may see the reuse.</summary>
+public sealed class ValueReuseTests
+{
+    public static TheoryData<string, string> Scripts => new()
+    {
+        // A later call of the same function starts with none of the earlier call's variables.
+        { "function h(set) { if (set) { v = 7 } var w; if (set) { w = 8 } return w }\nprint(h(true), h(false))", "8 null" },
+        { "function g(x) { var y = x * 2; return y }\na = g(1)\nb = g(2)\nprint(a, b)", "2 4" },
+        // A returned parameter value stays intact after the scope is reused.
+        { "function id(x) { return x }\na = id(1)\nb = id(2)\nprint(a, b)", "1 2" },
+        // A call that created a closure keeps its scope for that closure.
+        { "function f(k) { var c = function() { return k } return c }\nc1 = f(1)\nf(2)\nprint(c1())", "1" },
+        { "function f(n) { if (n > 0) { return f(n - 1) + n } return 0 }\nprint(f(10), f(3))", "55 6" },
+        // Operator results written into one another never touch the variables they came from.
+        { "a = 2\nb = 3\nx = a * b + a * b\nx += 1\nprint(a, b, x)", "2 3 13" },
+        { "a = 2\nb = 3\nx = a - b * 2 - (a + b)\nprint(a, b, x)", "2 3 -9" },
+        { "a = 1.5\nt = [a * 2, a * 2 + 1]\nt[0] += 10\nprint(a, t[0], t[1])", "1.5 13 4" },
+        { "s = 0\nfor (var i = 0; i < 4; i++) { s = s + i * 2 }\nprint(s)", "12" },
+        // A dropped post-increment still changes the variable; a kept one still gives the old number.
+        { "i = 5\ni++\ni--\ni++\nj = i++\nprint(i, j)", "7 6" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Reuse_is_invisible_to_scripts(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+}
