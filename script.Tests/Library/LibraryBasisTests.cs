@@ -92,6 +92,42 @@ public sealed class LibraryBasisTests
         LibraryFailure.Check(call, LibraryFailure.IndexError);
     }
 
+    [Theory]
+    [InlineData("tonumber")]
+    [InlineData("toint")]
+    [InlineData("tobyte")]
+    [InlineData("tofloat")]
+    public void AConversionAllocatesItsResultAndTheHostValueOnly(string name)
+    {
+        const int calls = 1000;
+        var script = new Script();
+        script.LoadLibrary();
+        var function = (ScriptFunction)script.GetValue(name);
+        ScriptObject[] arguments = [script.CreateDouble(2.5)];
+        object? kept = null, hostValue = null;
+        var converting = Allocated(calls, () => kept = function.Call(arguments));
+        var resultAndHostValue = Allocated(calls, () =>
+        {
+            kept = script.CreateDouble(0);
+            hostValue = 2.5;
+        });
+        Assert.True(converting <= resultAndHostValue + 256, $"{name}: {converting} bytes in {calls} calls; results and host values take {resultAndHostValue}");
+        GC.KeepAlive(kept);
+        GC.KeepAlive(hostValue);
+    }
+
+    private static long Allocated(int times, Action action)
+    {
+        action();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < times; i++)
+        {
+            action();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     [Fact]
     public void ToStringOfAStringIsTheSameValue()
     {

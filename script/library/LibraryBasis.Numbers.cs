@@ -1,3 +1,4 @@
+using Pellar.Exception;
 using Pellar.Variable;
 
 #pragma warning disable CS8981 // Handle class names are the functions' names in error texts.
@@ -7,11 +8,10 @@ namespace Pellar.Library;
 public static partial class LibraryBasis
 {
     /// <summary>The host value of a number, string or enumeration value, which the number conversions convert.</summary>
-    private static object? Convertible(Script script, ScriptObject value, string error)
-    {
-        Util.Assert(value is ScriptNumber or ScriptString or ScriptEnum, script, error + value.Type);
-        return value.ObjectValue;
-    }
+    private static object? Convertible(Script script, ScriptObject value, string error, string errorEnd = "") =>
+        value is ScriptNumber or ScriptString or ScriptEnum
+            ? value.ObjectValue
+            : throw new ExecutionException(script, error + value.Type + errorEnd);
 
     private const string KindError = "传入类型错误 ";
 
@@ -22,9 +22,8 @@ public static partial class LibraryBasis
 
         public object? Call(ScriptObject[] parameters)
         {
-            var value = parameters[0];
-            Util.Assert(value is ScriptNumber or ScriptString or ScriptEnum, m_script, "tonumber 不能从类型 " + value.Type + " 转换成Number类型");
-            return new ScriptNumberDouble(m_script, Util.ToDouble(value.ObjectValue));
+            var value = Convertible(m_script, parameters[0], "tonumber 不能从类型 ", " 转换成Number类型");
+            return new ScriptNumberDouble(m_script, Util.ToDouble(value));
         }
     }
 

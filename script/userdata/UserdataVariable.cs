@@ -57,18 +57,26 @@ public sealed class UserdataProperty : UserdataVariable
     public override object? GetValue(object? obj)
     {
         var getter = m_Property.GetMethod;
-        Util.Assert(getter is { IsPublic: true }, m_Script, "Property [" + Name + "] 不支持GetValue");
-        return getter!.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, null, null);
+        if (getter is not { IsPublic: true })
+        {
+            throw new ExecutionException(m_Script, "Property [" + Name + "] 不支持GetValue");
+        }
+
+        return getter.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, null, null);
     }
 
     public override void SetValue(object? obj, object? val)
     {
         var setter = m_Property.SetMethod;
-        Util.Assert(setter is { IsPublic: true }, m_Script, "Property [" + Name + "] 不支持SetValue");
+        if (setter is not { IsPublic: true })
+        {
+            throw new ExecutionException(m_Script, "Property [" + Name + "] 不支持SetValue");
+        }
+
         m_Argument[0] = val;
         try
         {
-            setter!.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, m_Argument, null);
+            setter.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, m_Argument, null);
         }
         finally
         {
