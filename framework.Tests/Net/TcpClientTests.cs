@@ -85,6 +85,39 @@ public sealed class TcpClientTests : IDisposable
     }
 
     [Fact]
+    public void Packets_sent_from_several_threads_stay_whole_and_in_order_number_order()
+    {
+        Connect();
+        _server.ReadPacket();
+        const int threads = 6;
+        const int perThread = 100;
+
+        var senders = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            for (int i = 0; i < perThread; i++)
+            {
+                var packet = new C2S_AccountPassword();
+                packet.Account.String = new string((char)('a' + t), 1 + i % 30);
+                packet.Password.String = "p" + i;
+                packet.DebugCode.Value = (byte)t;
+                packet.MakePacketSend();
+            }
+        })).ToList();
+        senders.ForEach(s => s.Start());
+        var orders = new List<int>();
+        for (int n = 0; n < threads * perThread; n++)
+        {
+            byte[] packet = _server.ReadPacket();
+            Assert.Equal(17, packet[3]);
+            Assert.Equal(packet.Length - 6, BitConverter.ToUInt16(packet, 4));
+            orders.Add(packet[2] ^ Mask);
+        }
+        senders.ForEach(s => s.Join());
+
+        Assert.Equal(Enumerable.Range(2, threads * perThread).Select(o => o % 256), orders);
+    }
+
+    [Fact]
     public void A_keep_alive_goes_out_after_the_wait_without_sent_traffic()
     {
         _client.SendExistingPacketWaitTime = 0.3f;
