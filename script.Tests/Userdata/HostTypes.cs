@@ -114,6 +114,8 @@ public static class Overloads
 
     public static Action<string> Listener => _ => { };
 
+    public static Func<int, int> Doubler => v => v * 2;
+
     public static Action Thrower => () => throw new InvalidOperationException("callback failed");
 
     public static string Around(string text, Action inner)

@@ -31,15 +31,15 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
 
     public override object? Call(ScriptObject[] parameters)
     {
-        for (var i = 0; i < m_Parameters.Length; i++)
-        {
-            m_Objects[i] = i < parameters.Length
-                ? Util.ChangeType(m_Script, parameters[i], m_Parameters[i].ParameterType)
-                : m_Parameters[i].DefaultValue;
-        }
-
         try
         {
+            for (var i = 0; i < m_Parameters.Length; i++)
+            {
+                m_Objects[i] = i < parameters.Length
+                    ? Util.ChangeType(m_Script, parameters[i], m_Parameters[i].ParameterType)
+                    : m_Parameters[i].DefaultValue;
+            }
+
             return m_Delegate.DynamicInvoke(m_Objects);
         }
         catch (TargetInvocationException e) when (e.InnerException is ScriptException inner)
