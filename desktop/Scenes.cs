@@ -1,5 +1,6 @@
 using Desktop.Sample;
 using Engine;
+using Framework.Game.Basketball;
 using Framework.Host;
 
 namespace Desktop;
@@ -7,7 +8,7 @@ namespace Desktop;
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName, .. BasketballScenes.Names];
 
     /// <summary>Registers every scene with the current host.</summary>
     public static void RegisterAll()
@@ -15,5 +16,6 @@ internal static class Scenes
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
         SceneManager.Register(ScriptHostBoot.SceneName, _ => ScriptHostBoot.Build());
+        BasketballScenes.RegisterAll();
     }
 }

@@ -1,0 +1,148 @@
+using Engine;
+
+namespace Framework.Game.Basketball;
+
+/// <summary>
+/// The mini-game's camera: holds the left-side pivot at the view's left edge, zooms to fit each new
+/// ball with a new background colour, and after a high clean shot runs a short replay view.
+/// </summary>
+public sealed partial class AdaptiveCamera : Behaviour
+{
+    public const float MinSize = 4f;
+    public const float MaxSize = 50f;
+
+    /// <summary>The replay views.</summary>
+    public enum Mode
+    {
+        Off = 0,
+        UnderBoard = 1,
+        FollowBall = 2,
+        RandomChoice = 3,
+    }
+
+    public static Camera? thisCamera;
+    public static bool extraMode;
+    public static bool needResize;
+    public static float currentLerpTime;
+    public static float fromSize;
+    public static float toSize;
+    public static bool colorChanged;
+
+    public Color[] randomColors = [];
+    public Transform? leftSidePivot;
+    public float resizeTime = 1f;
+    public Mode CamExtraMode;
+    public GameObject? Obj_Shooter;
+    public GameObject? Obj_ring;
+    public Shooter? shooter;
+    public Transform? basket;
+    public int randomInt;
+    public Vector3 lastPos;
+    public Quaternion lastRot = Quaternion.Identity;
+
+    protected override void OnCreate()
+    {
+        thisCamera = GetComponent<Camera>();
+        extraMode = false;
+        needResize = false;
+    }
+
+    protected override void OnStart()
+    {
+        thisCamera = GetComponent<Camera>();
+        shooter = Obj_Shooter?.GetComponent<Shooter>();
+        basket = Obj_ring?.Transform;
+        extraMode = false;
+    }
+
+    /// <summary>Starts a zoom to <paramref name="newSize"/>, kept within the size limits.</summary>
+    public static void ResizeCam(float newSize)
+    {
+        fromSize = thisCamera is { } camera && camera ? camera.OrthoSize : newSize;
+        toSize = MathX.Clamp(newSize, MinSize, MaxSize);
+        needResize = true;
+        colorChanged = false;
+        currentLerpTime = 0f;
+    }
+
+    /// <summary>Starts a zoom that frames a new ball at <paramref name="ballPos"/>.</summary>
+    public static void ResizeCam(Vector3 ballPos)
+    {
+        if (thisCamera is not { } camera || !camera)
+        {
+            return;
+        }
+        float vx = camera.WorldToViewport(ballPos).x;
+        ResizeCam((vx * 1.05f + 0.1f) * camera.OrthoSize);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameController.data is not { } game || !game)
+        {
+            return;
+        }
+        if (!game.isPlaying)
+        {
+            if (extraMode && game.gameState != GameController.State.Paused)
+            {
+                GoToNormal();
+            }
+            return;
+        }
+        Ball? ball = shooter?.currentBall is { } current && current ? current.GetComponent<Ball>() : null;
+        if (ball is null)
+        {
+            return;
+        }
+        if (ball.special && ball.clear && CamExtraMode != Mode.Off && !extraMode)
+        {
+            StartReplay();
+        }
+        if (extraMode)
+        {
+            RunReplay(ball);
+            return;
+        }
+        if (needResize)
+        {
+            ZoomStep(Time.Delta);
+        }
+        FollowPivot();
+    }
+
+    /// <summary>Advances the pending zoom by <paramref name="delta"/> seconds, easing out.</summary>
+    public void ZoomStep(float delta)
+    {
+        if (thisCamera is not { } camera || !camera)
+        {
+            return;
+        }
+        currentLerpTime = MathX.Min(currentLerpTime + delta, resizeTime);
+        float a = MathX.Sin(currentLerpTime / resizeTime * MathX.Pi / 2f);
+        camera.OrthoSize = fromSize + (toSize - fromSize) * a;
+        if (!colorChanged)
+        {
+            colorChanged = true;
+            if (randomColors.Length > 0)
+            {
+                camera.Background = randomColors[Rng.Int(0, randomColors.Length)];
+            }
+        }
+        if (a >= 1f)
+        {
+            needResize = false;
+        }
+    }
+
+    private void FollowPivot()
+    {
+        if (leftSidePivot is null || thisCamera is not { } camera || !camera)
+        {
+            return;
+        }
+        float vx = camera.WorldToViewport(leftSidePivot.Position).x;
+        Vector3 position = Transform.Position;
+        Transform.Position = new Vector3(position.x + 20f * vx, position.y, position.z);
+    }
+}
