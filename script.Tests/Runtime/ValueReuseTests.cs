@@ -18,6 +18,10 @@ public sealed class ValueReuseTests
         { "a = 2\nb = 3\nx = a - b * 2 - (a + b)\nprint(a, b, x)", "2 3 -9" },
         { "a = 1.5\nt = [a * 2, a * 2 + 1]\nt[0] += 10\nprint(a, t[0], t[1])", "1.5 13 4" },
         { "s = 0\nfor (var i = 0; i < 4; i++) { s = s + i * 2 }\nprint(s)", "12" },
+        // Operator results go into tables and arrays as they are, and stay apart from every other value there.
+        { "a = 1\nt = {}\nt.x = a + 1\nt.y = t.x + 0\nt.y += 5\nt.x += 1\nprint(a, t.x, t.y)", "1 3 7" },
+        { "a = 2\nr = []\nr[1] = a * 2\nr[0] = r[1] - 0\nr[0] += 1\nprint(a, r[0], r[1])", "2 5 4" },
+        { "o = { n = 0, function add(k) { this.n = this.n + k } }\nfor (var i = 0; i < 3; i++) { o.add(2) }\nprint(o.n)", "6" },
         // A dropped post-increment still changes the variable; a kept one still gives the old number.
         { "i = 5\ni++\ni--\ni++\nj = i++\nprint(i, j)", "7 6" },
     };

@@ -156,13 +156,14 @@ public sealed partial class ScriptContext
         if (node.AssignType == TokenType.Assign)
         {
             var value = ResolveOperand(node.value);
-            if (node.member.Parent == null && IsFresh(node.value))
+            var fresh = IsFresh(node.value);
+            if (node.member.Parent == null && fresh)
             {
                 StoreVariable((string)node.member.MemberValue!, value, false);
             }
             else
             {
-                SetVariable(node.member, value);
+                SetVariable(node.member, value, fresh);
             }
 
             return value;
@@ -271,7 +272,13 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Stores into a variable (nearest scope, else global) or a member of the parent's value.</summary>
-    public void SetVariable(CodeMember member, ScriptObject value)
+    public void SetVariable(CodeMember member, ScriptObject value) => SetVariable(member, value, false);
+
+    /// <summary>
+    /// <see cref="SetVariable(CodeMember, ScriptObject)"/>; a value no one else holds (<paramref name="fresh"/>)
+    /// goes into a table or array without the copy they otherwise take.
+    /// </summary>
+    private void SetVariable(CodeMember member, ScriptObject value, bool fresh)
     {
         if (member.Parent == null)
         {
@@ -286,6 +293,17 @@ public sealed partial class ScriptContext
             m_script.SetStackInfo(member.StackInfo);
         }
 
-        parent.SetValue(key, value);
+        switch (parent)
+        {
+            case ScriptTable table when fresh:
+                table.Store(key, value, false);
+                break;
+            case ScriptArray array when fresh:
+                array.Store(key, value, false);
+                break;
+            default:
+                parent.SetValue(key, value);
+                break;
+        }
     }
 }

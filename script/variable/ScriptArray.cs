@@ -47,7 +47,10 @@ public sealed partial class ScriptArray : ScriptObject
     }
 
     /// <summary>Stores a copy of the value; an index past the end grows the array, leaving holes.</summary>
-    public override void SetValue(object? key, ScriptObject value)
+    public override void SetValue(object? key, ScriptObject value) => Store(key, value, true);
+
+    /// <summary><see cref="SetValue"/>; a value no one else holds (<paramref name="copy"/> false) is stored as it is.</summary>
+    internal void Store(object? key, ScriptObject value, bool copy)
     {
         if (!ScriptKey.TryIndex(key, out var index))
         {
@@ -65,7 +68,7 @@ public sealed partial class ScriptArray : ScriptObject
             m_size = index + 1;
         }
 
-        m_listObject[index] = value.Assign();
+        m_listObject[index] = copy ? value.Assign() : value;
     }
 
     public void Add(ScriptObject value)

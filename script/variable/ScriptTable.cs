@@ -22,7 +22,10 @@ public sealed partial class ScriptTable : ScriptObject
     public override ObjectType Type => ObjectType.Table;
 
     /// <summary>Stores a copy of the value under the key, keeping the key's position; a null value removes the key.</summary>
-    public override void SetValue(object? key, ScriptObject value)
+    public override void SetValue(object? key, ScriptObject value) => Store(key, value, true);
+
+    /// <summary><see cref="SetValue"/>; a value no one else holds (<paramref name="copy"/> false) is stored as it is.</summary>
+    internal void Store(object? key, ScriptObject value, bool copy)
     {
         var hostKey = ScriptKey.Normalize(key);
         if (value is null or ScriptNull)
@@ -36,7 +39,7 @@ public sealed partial class ScriptTable : ScriptObject
             throw new ExecutionException(m_Script, this, "table 不能以 null 作为键");
         }
 
-        m_listObject[hostKey] = value.Assign();
+        m_listObject[hostKey] = copy ? value.Assign() : value;
         _version++;
     }
 
