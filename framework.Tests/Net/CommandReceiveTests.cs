@@ -49,6 +49,32 @@ public sealed class CommandReceiveTests
         Assert.Equal(0x0102, ((ScriptNumber)result.GetValue("USHORT_b")).ToDouble());
     }
 
+    [Theory]
+    [InlineData("ARRAY_STRING_names", 2, new[] { "ab", "" })]
+    [InlineData("ARRAY_BYTE_raw", 3, new[] { "2", "97", "98" })]
+    // Five requested, but the record ends after four bytes.
+    [InlineData("ARRAY_BYTE_more", 5, new[] { "2", "97", "98", "0" })]
+    // A wide text whose length bytes (02 61) state more than the record holds is cut: nothing is kept.
+    [InlineData("ARRAY_STRINGW_w", 1, new string[0])]
+    public void Array_elements_are_read_up_to_the_format_count_or_the_record_end(string key, int count, string[] expected)
+    {
+        using var scope = new CodecScope();
+        // Record in mode 0: 02 'a' 'b' 00, a text "ab" then an empty text.
+        ReadBinaryPacketInfo received = CodecScope.Received(CodecScope.Hex("0A 00 00 09 04 00 FD 61 9D 00"));
+        ScriptTable format = _script.CreateTable();
+        ScriptArray counts = _script.CreateArray();
+        for (int i = 0; i < count; i++)
+        {
+            counts.Add(_script.CreateDouble(0));
+        }
+        format.SetValue(key, counts);
+
+        ScriptTable result = new PacketBase().ReceivePacket(_script, received, _script.CreateDouble(9), _script.CreateDouble(0), format);
+
+        var array = (ScriptArray)result.GetValue(key);
+        Assert.Equal(expected, array.ToArray().Select(v => v!.ToString()));
+    }
+
     [Fact]
     public void More_keys_than_the_record_holds_leave_the_trailing_keys_absent()
     {

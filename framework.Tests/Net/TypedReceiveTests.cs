@@ -57,6 +57,22 @@ public sealed class TypedReceiveTests
     }
 
     [Fact]
+    public void A_field_without_a_reader_is_logged_and_skipped()
+    {
+        using var scope = new CodecScope();
+        PacketBase sent = CodecScope.PacketOf(() => _ = new TypeBYTE(42));
+        ReadBinaryPacketInfo received = CodecScope.Received(CodecScope.Make(sent, 3, 0));
+        var log = LogCapture.Start();
+
+        _ = new TypeWORD(9);
+        var after = new TypeBYTE();
+        new PacketBase { PacketTypeIndex = 3 }.ReceivePacket(received);
+
+        Assert.Equal(["Common_ReceivePacket type error= TypeWORD"], log.Lines);
+        Assert.Equal(42, after.Value);
+    }
+
+    [Fact]
     public void A_buffer_field_adds_what_it_reads_to_its_used_length()
     {
         using var scope = new CodecScope();
