@@ -29,6 +29,8 @@ public sealed class BridgeBadInputTests
         "x = import_type('System.Collections.Generic.List`1')()",
         "x = import_type('System.IDisposable')()",
         "x = import_type('System.Math')()",
+        "x = import_type('System.Collections.Generic.KeyValuePair`2')()",
+        "x = import_type('System.TypedReference')()",
         "x = generic_type(import_type('System.Collections.Generic.List`1'))",
         "x = generic_type(Counter, Counter)",
         "x = generic_type(import_type('System.Nullable`1'), Counter)",

@@ -53,13 +53,31 @@ public abstract class UserdataMethod
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
-            throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 调用函数出错 [" + m_MethodName + "] : " + ErrorText.Of(e));
+            throw CallFailed(e);
         }
     }
 
     /// <summary>Constructs the type: a value type without arguments gives its default value.</summary>
-    public object? CallConstructor(ReadOnlySpan<ScriptObject> parameters) =>
-        !m_IsClass && parameters.Length == 0 ? Activator.CreateInstance(m_Type) : Call(null, parameters);
+    public object? CallConstructor(ReadOnlySpan<ScriptObject> parameters)
+    {
+        if (m_IsClass || parameters.Length > 0)
+        {
+            return Call(null, parameters);
+        }
+
+        try
+        {
+            return Activator.CreateInstance(m_Type);
+        }
+        catch (System.Exception e)
+        {
+            // An open generic or a stack-only value type has no default value to give.
+            throw CallFailed(e);
+        }
+    }
+
+    private ExecutionException CallFailed(System.Exception e) =>
+        new(m_Script, "Type[" + m_Type.FullName + "] 调用函数出错 [" + m_MethodName + "] : " + ErrorText.Of(e));
 
     private FunctionBase? Choose(ReadOnlySpan<ScriptObject> parameters)
     {
