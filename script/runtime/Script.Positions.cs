@@ -20,7 +20,14 @@ public sealed partial class Script
     public long RemainingSteps { get; set; } = -1;
 
     /// <summary>Makes <paramref name="stackInfo"/> the current source position; none leaves errors without a position.</summary>
-    public void SetStackInfo(StackInfo? stackInfo) => m_StackInfo = stackInfo;
+    public void SetStackInfo(StackInfo? stackInfo)
+    {
+        // Most nodes repeat the position already set: skipping the store spares the write barrier.
+        if (!ReferenceEquals(m_StackInfo, stackInfo))
+        {
+            m_StackInfo = stackInfo;
+        }
+    }
 
     /// <summary>The current source position, or none.</summary>
     public StackInfo? GetCurrentStackInfo() => m_StackInfo;

@@ -28,8 +28,16 @@ public abstract class ScriptObject
         }
         set
         {
-            m_Name = value;
-            m_NameKey = null;
+            // A variable fetched again keeps its name: skipping the stores spares their write barriers.
+            if (!ReferenceEquals(m_Name, value))
+            {
+                m_Name = value;
+            }
+
+            if (m_NameKey != null)
+            {
+                m_NameKey = null;
+            }
         }
     }
 
@@ -47,8 +55,15 @@ public abstract class ScriptObject
             return;
         }
 
-        m_Name = parentName;
-        m_NameKey = key;
+        if (!ReferenceEquals(m_Name, parentName))
+        {
+            m_Name = parentName;
+        }
+
+        if (!ReferenceEquals(m_NameKey, key))
+        {
+            m_NameKey = key;
+        }
     }
 
     /// <summary>The owning engine.</summary>
