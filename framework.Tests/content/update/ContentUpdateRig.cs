@@ -1,0 +1,124 @@
+using System.Text;
+using Engine;
+using Engine.UI;
+using Framework.Content;
+using Framework.Host;
+using Framework.Runtime;
+
+namespace Framework.Tests.Content;
+
+/// <summary>
+/// A headless engine, a device content folder and an embedded content server, all made by the test, and the
+/// content update component run against them frame by frame.
+/// </summary>
+internal sealed class ContentUpdateRig : IAsyncDisposable
+{
+    public const string VersionFile = "_version.txt";
+    public const string FileList = "_filelist.txt";
+
+    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(20);
+
+    private readonly HeadlessScene _scene = new();
+    private readonly ContentFolderScope _content = new(RuntimePlatform.Android);
+    private readonly EngineLogCapture _engineLog = new();
+    private readonly string _previousAccount = FilePath.sFtpAccount;
+    private readonly string _previousPassword = FilePath.sFtpPassword;
+    private readonly string _previousFtpAddress = FilePath.sFtpAddress;
+
+    private ContentUpdateRig(ContentServerScope server)
+    {
+        Server = server;
+        FilePath.sFtpAddress = server.BaseAddress;
+        FilePath.sFtpAccount = server.UserName;
+        FilePath.sFtpPassword = server.Password;
+        Directory.CreateDirectory(TextFolder);
+        new GameObject("UpdateManager").AddComponent<Ixo_UpdateManager>();
+        Ixo_PellarScriptManager.sPellarTimerManager.DelTimerAllNow();
+        DebugLog = LogCapture.Start();
+    }
+
+    public ContentServerScope Server { get; }
+
+    public LogCapture DebugLog { get; }
+
+    public IReadOnlyList<(string Message, LogType Type)> EngineLog => _engineLog.Lines;
+
+    /// <summary>The device's text folder (and package folder) of the Android layout.</summary>
+    public string TextFolder => _content.Folders.PersistentData;
+
+    public Ixo_AssetBundleDownloadManager? Manager { get; private set; }
+
+    public Text? LoadingText { get; private set; }
+
+    public static async Task<ContentUpdateRig> StartAsync() => new(await ContentServerScope.StartAsync());
+
+    public void ServeText(string name, string text) => Server.Serve(name, Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Serves a file list whose lines are "kind version name".</summary>
+    public void ServeList(params string[] lines) => ServeText(FileList, string.Concat(lines.Select(l => l.Replace(' ', '\t') + "\r\n")));
+
+    public string DevicePath(string name) => TextFolder + "/" + name;
+
+    public void WriteDevice(string name, string text) => File.WriteAllText(DevicePath(name), text);
+
+    public string? ReadDevice(string name) => File.Exists(DevicePath(name)) ? File.ReadAllText(DevicePath(name)) : null;
+
+    /// <summary>Whether the gameplay script host has been attached to the update's scene object.</summary>
+    public bool Finished => Manager?.GameObject.GetComponent<Ixo_PellarScriptGameplayManager>() is not null;
+
+    /// <summary>Creates the update component (with a loading text) and steps until it finishes or <paramref name="frames"/> frames have passed without transfers pending.</summary>
+    public void Run(int settleFrames = 30)
+    {
+        var holder = new GameObject("AssetBundleDownloadManager");
+        var bar = new GameObject("LoadingBar");
+        LoadingText = bar.AddComponent<Text>();
+        Manager = holder.AddComponent<Ixo_AssetBundleDownloadManager>();
+        Manager.TextLoadingBar = bar;
+        StepUntilFinished(settleFrames);
+    }
+
+    /// <summary>Steps frames until the update finishes; gives up after <paramref name="settleFrames"/> frames once the wait has passed.</summary>
+    public void StepUntilFinished(int settleFrames)
+    {
+        DateTime until = DateTime.UtcNow + s_wait;
+        int frames = 0;
+        while (!Finished && (frames < settleFrames || DateTime.UtcNow < until))
+        {
+            _scene.Step(0.02f);
+            frames++;
+            if (frames >= settleFrames && !TransfersMayBePending())
+            {
+                break;
+            }
+            Thread.Sleep(2);
+        }
+        // Let the attached host run its first frame, which runs the main scripts.
+        _scene.Step(0.02f, 2);
+    }
+
+    /// <summary>True while a started line has neither finished nor been logged as failed.</summary>
+    private bool TransfersMayBePending()
+    {
+        if (Manager is null)
+        {
+            return false;
+        }
+        uint lines = Manager.WWWStringTable.GetLineCount();
+        int failed = DebugLog.Lines.Count(l => l.Contains("Ixo_FTP.DownloadSaveAsync", StringComparison.Ordinal) || l.Contains("ERROR www_file_type", StringComparison.Ordinal));
+        return lines > 0 && Manager.NowLoadingObjectCount + failed < lines;
+    }
+
+    public bool Logged(string prefix) => EngineLog.Any(l => l.Message.StartsWith(prefix, StringComparison.Ordinal));
+
+    public async ValueTask DisposeAsync()
+    {
+        Ixo_FTP.CloseConnections();
+        _engineLog.Dispose();
+        FilePath.sFtpAccount = _previousAccount;
+        FilePath.sFtpPassword = _previousPassword;
+        FilePath.sFtpAddress = _previousFtpAddress;
+        _scene.Dispose();
+        _content.Dispose();
+        await Server.DisposeAsync();
+    }
+}

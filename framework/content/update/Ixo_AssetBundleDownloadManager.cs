@@ -1,0 +1,125 @@
+using Engine;
+using Framework.Runtime;
+
+namespace Framework.Content;
+
+/// <summary>
+/// Brings the device's content up to date before anything else runs: compares the server's version file and
+/// file list with the device's copies, downloads what is new, changed or missing, and when every line of the
+/// list is accounted for attaches the gameplay script host to its own scene object.
+/// </summary>
+public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
+{
+    public const string AssetFileType = "asset";
+    public const string TextureFileType = "tex";
+    public const string TextFileType = "txt";
+
+    /// <summary>Columns of the file list.</summary>
+    public enum _COLUMN_TYPE
+    {
+        FileType = 0,
+        Version = 1,
+        FileName = 2,
+        ObjectName = 3,
+    }
+
+    /// <summary>The version a file has when the device's list does not name it.</summary>
+    public const uint UnlistedVersion = 9999999;
+
+    private static Ixo_AssetBundleDownloadManager? s_instance;
+
+    /// <summary>Holds the text control that shows the loading row.</summary>
+    public GameObject? TextLoadingBar;
+
+    /// <summary>Web base address; copied to <see cref="FilePath.sWebAddress"/>.</summary>
+    public string WebAddress = FilePath.sWebAddress;
+
+    /// <summary>FTP base address; copied to <see cref="FilePath.sFtpAddress"/>.</summary>
+    public string FtpAddress = FilePath.sFtpAddress;
+
+    public string VersionFileName = "_version.txt";
+
+    public string FileListFileName = "_filelist.txt";
+
+    /// <summary>The server's version text after decoding.</summary>
+    public string? WWWFileVersion;
+
+    /// <summary>The device's version text after decoding.</summary>
+    public string? LocalFileVersion;
+
+    public Ixo_StringTableManager WWWStringTable = new();
+
+    public Ixo_StringTableManager LocalStringTable = new();
+
+    /// <summary>Lines of the server's list finished so far (downloaded or found current).</summary>
+    public uint NowLoadingObjectCount;
+
+    /// <summary>Holds a percentage text; hidden when the update finishes.</summary>
+    public GameObject? ProcessBar;
+
+    /// <summary>Copied to <see cref="FilePath.sTargetPlatform"/> before the first frame.</summary>
+    public RuntimePlatform TargetPlatform = RuntimePlatform.Android;
+
+    public int add_loading_bar_count;
+
+    public int add_loading_bar_max = 340;
+
+    /// <summary>The component, set when it is created.</summary>
+    public static Ixo_AssetBundleDownloadManager? sInstance => Volatile.Read(ref s_instance);
+
+    public static Ixo_AssetBundleDownloadManager? GetInstance() => sInstance;
+
+    /// <summary>
+    /// A non-null argument replaces the component's setting and the matching <see cref="FilePath"/> base;
+    /// then starts the version check.
+    /// </summary>
+    public void CheckFileVersionAndDownload(string? web_address, string? ftp_address)
+    {
+        if (web_address is not null)
+        {
+            WebAddress = web_address;
+            FilePath.sWebAddress = web_address;
+        }
+        if (ftp_address is not null)
+        {
+            FtpAddress = ftp_address;
+            FilePath.sFtpAddress = ftp_address;
+        }
+        StartRoutine(WWWDownloadVersionFile());
+    }
+
+    /// <summary>Sets <see cref="FileListFileName"/> and fetches that list.</summary>
+    public void WWWDownloadFileList(string file_list_file_name)
+    {
+        FileListFileName = file_list_file_name;
+        StartRoutine(WWWCheckDownloadFile());
+    }
+
+    /// <summary>The creation step; also makes sure the transfers and the main-thread hand-over have their components.</summary>
+    protected override void OnCreate()
+    {
+        Volatile.Write(ref s_instance, this);
+        FilePath.sWebAddress = WebAddress;
+        FilePath.sFtpAddress = FtpAddress;
+        if (Ixo_FTP.GetInstance() is null)
+        {
+            GameObject.AddComponent<Ixo_FTP>();
+        }
+        if (Ixo_MainThreadDispatcher.GetInstance() is null)
+        {
+            GameObject.AddComponent<Ixo_MainThreadDispatcher>();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        FilePath.sTargetPlatform = TargetPlatform;
+        Engine.Log.Info("TargetPlatform= " + TargetPlatform);
+        CheckFileVersionAndDownload(null, null);
+    }
+
+    protected override void OnDestroyed() => Interlocked.CompareExchange(ref s_instance, null, this);
+
+    private static Ixo_FTP Ftp =>
+        Ixo_FTP.GetInstance() ?? throw new InvalidOperationException($"No {nameof(Ixo_FTP)} has been created.");
+}
