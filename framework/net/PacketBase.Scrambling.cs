@@ -10,7 +10,8 @@ public partial class PacketBase
 {
     /// <summary>
     /// Scrambles (or, applied again, unscrambles) the fields in <see cref="PacketBuffer"/> with the mode that
-    /// <paramref name="encode_type"/> selects. With <paramref name="encode_flag"/> the header is not counted in the length.
+    /// <paramref name="encode_type"/> selects. With <paramref name="encode_flag"/> the header is not counted in the length;
+    /// with <paramref name="length_encode_flag"/> the length enters the key of mode 1. Packets are built with both set.
     /// </summary>
     public void EncodePacket(uint encode_type, uint packet_type, bool length_encode_flag, bool encode_flag)
     {
