@@ -13,6 +13,9 @@ public sealed class ValueReuseTests
         // A call that created a closure keeps its scope for that closure.
         { "function f(k) { var c = function() { return k } return c }\nc1 = f(1)\nf(2)\nprint(c1())", "1" },
         { "function f(n) { if (n > 0) { return f(n - 1) + n } return 0 }\nprint(f(10), f(3))", "55 6" },
+        // Argument arrays are reused by the call they belong to, also when an argument re-enters that call.
+        { "function g(a, b) { return a * 10 + b }\nfunction f(n) { if (n == 0) { return 0 } return g(n, f(n - 1)) }\nprint(f(3), f(2))", "60 30" },
+        { "function d(n, ...rest) { if (n == 0) { return rest.length } return d(n - 1, n, n) }\nprint(d(40, 1), d(0, 1, 2, 3))", "2 3" },
         // Operator results written into one another never touch the variables they came from.
         { "a = 2\nb = 3\nx = a * b + a * b\nx += 1\nprint(a, b, x)", "2 3 13" },
         { "a = 2\nb = 3\nx = a - b * 2 - (a + b)\nprint(a, b, x)", "2 3 -9" },

@@ -135,7 +135,8 @@ public sealed partial class ScriptContext
     {
         var callee = ResolveOperand(node.Member);
         var count = node.ParametersCount;
-        var arguments = count == 0 ? ScriptObject.NOPARAMETER : new ScriptObject[count];
+        var rented = count > 0 && callee is Function.ScriptScriptFunction;
+        var arguments = count == 0 ? ScriptObject.NOPARAMETER : rented ? node.RentArguments() : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
             var parameter = node.Parameters[i];
@@ -148,6 +149,11 @@ public sealed partial class ScriptContext
         m_script.PushStackInfo();
         var result = callee.Call(arguments);
         m_script.PopStackInfo();
+        if (rented)
+        {
+            node.ReturnArguments(arguments);
+        }
+
         return result;
     }
 
