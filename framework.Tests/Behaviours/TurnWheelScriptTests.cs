@@ -1,0 +1,38 @@
+using Framework.Game.Behaviours;
+using Framework.Host;
+using Framework.Tests.Host;
+
+namespace Framework.Tests.Behaviours;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class TurnWheelScriptTests
+{
+    private const string Main = """
+        main = {
+            function spin() { TurnWheel.TurnStart() }
+            function result() { TurnWheel.TurnStop2(8, 7, 6, 5, 4, 3, 2, 1, 0) }
+            function OnTurnWheelEnd(...symbols) { got = symbols }
+        }
+        """;
+
+    [Fact]
+    public void Scripts_drive_the_published_wheel_and_receive_the_stopped_symbols()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.Boot(Main);
+        Ixo_PellarScriptManager.sScriptMain = ScriptHostHarness.GlobalTable("main");
+        Ixo_TurnWheel wheel = WheelRig.Build();
+        harness.Step();
+
+        Assert.True(Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "spin"));
+        Assert.True(Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "result"));
+        for (int frame = 0; frame < 400 && wheel.TurnWheelStateType != _TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END; frame++)
+        {
+            harness.Step();
+        }
+
+        Assert.Equal(_TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END, wheel.TurnWheelStateType);
+        Assert.Equal("[8,7,6,5,4,3,2,1,0]", ScriptHostHarness.Global("got").ToJson());
+        Assert.Empty(harness.EngineErrors);
+    }
+}
