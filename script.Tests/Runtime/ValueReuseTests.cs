@@ -13,6 +13,12 @@ public sealed class ValueReuseTests
         // A call that created a closure keeps its scope for that closure.
         { "function f(k) { var c = function() { return k } return c }\nc1 = f(1)\nf(2)\nprint(c1())", "1" },
         { "function f(n) { if (n > 0) { return f(n - 1) + n } return 0 }\nprint(f(10), f(3))", "55 6" },
+        // A loop pass's scope is reused only while no function value closes over it or a scope inside it.
+        { "fs = []\nfor (var i = 0; i < 3; i++) { var k = i; if (true) { fs[i] = function() { return k } } }\nprint(fs[0](), fs[2]())", "0 2" },
+        { "fs = []\nfor (var i = 0; i < 3; i++) { var k = i; { var q = k * 2; fs[i] = function() { return q } } }\nprint(fs[0](), fs[2]())", "0 4" },
+        { "function make(k) { return function() { return k } }\nfs = []\nfor (var i = 0; i < 3; i++) { var f = make(i); fs[i] = f }\nprint(fs[0](), fs[1](), fs[2]())", "0 1 2" },
+        { "function outer() { var fs = []; for (var i = 0; i < 2; i++) { var j = i * 10; fs[i] = function() { return j } } return fs }\na = outer()\nb = outer()\nprint(a[0](), a[1](), b[1]())", "0 10 10" },
+        { "fs = []\nwhile (fs.length < 2) { var n = fs.length; fs[n] = eval('return function() { return n }') }\nprint(fs[0](), fs[1]())", "0 1" },
         // Argument arrays are reused by the call they belong to, also when an argument re-enters that call.
         { "function g(a, b) { return a * 10 + b }\nfunction f(n) { if (n == 0) { return 0 } return g(n, f(n - 1)) }\nprint(f(3), f(2))", "60 30" },
         { "function d(n, ...rest) { if (n == 0) { return rest.length } return d(n - 1, n, n) }\nprint(d(40, 1), d(0, 1, 2, 3))", "2 3" },

@@ -65,6 +65,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
     public ScriptScriptFunction SetParentContext(ScriptContext? context)
     {
         m_ParentContext = context;
+        context?.MarkCaptured();
         return this;
     }
 

@@ -100,9 +100,6 @@ public sealed partial class Script
         }
     }
 
-    /// <summary>How many function values that close over a scope have been created; loops reuse pass scopes while it stays put.</summary>
-    internal long FunctionsCreated;
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void CountStep()
     {

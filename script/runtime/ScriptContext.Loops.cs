@@ -7,11 +7,11 @@ public sealed partial class ScriptContext
 {
     /// <summary>
     /// The scope for the next pass of a loop body. A pass's scope is reused for the next one unless a function
-    /// value was created during the pass, since only such a value could still refer to it afterwards.
+    /// value closes over it, since only such a value could still refer to it afterwards.
     /// </summary>
-    private ScriptContext NextPass(ref ScriptContext? body, ref long mark, ScriptExecutable executable, Executable_Block block, ScriptContext parent)
+    private ScriptContext NextPass(ref ScriptContext? body, ScriptExecutable executable, Executable_Block block, ScriptContext parent)
     {
-        if (body == null || m_script.FunctionsCreated != mark)
+        if (body == null || body.m_Captured)
         {
             body = new ScriptContext(m_script, executable, parent, block);
         }
@@ -20,7 +20,6 @@ public sealed partial class ScriptContext
             body.Recycle();
         }
 
-        mark = m_script.FunctionsCreated;
         return body;
     }
 
@@ -28,11 +27,10 @@ public sealed partial class ScriptContext
     {
         var loop = code.While;
         ScriptContext? body = null;
-        long mark = 0;
         while (Holds(loop.Allow))
         {
             m_script.CountStep();
-            var pass = NextPass(ref body, ref mark, loop.Executable, Executable_Block.While, this);
+            var pass = NextPass(ref body, loop.Executable, Executable_Block.While, this);
             pass.Execute();
             if (pass.IsOver)
             {
@@ -47,11 +45,10 @@ public sealed partial class ScriptContext
         var loop = new ScriptContext(m_script, null, this, Executable_Block.For);
         loop.Execute(code.BeginExecutable);
         ScriptContext? body = null;
-        long mark = 0;
         while (loop.Holds(code.Condition))
         {
             m_script.CountStep();
-            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, loop);
+            var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, loop);
             pass.Execute();
             if (pass.IsOver)
             {
@@ -69,11 +66,10 @@ public sealed partial class ScriptContext
         var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
         var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
         ScriptContext? body = null;
-        long mark = 0;
         for (long counter = begin; counter <= finish; counter += step)
         {
             m_script.CountStep();
-            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.For, this);
+            var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
             pass.Initialize(code.Identifier, m_script.CreateDouble(counter));
             pass.Execute();
             if (pass.IsOver)
@@ -95,7 +91,6 @@ public sealed partial class ScriptContext
         }
 
         ScriptContext? body = null;
-        long mark = 0;
         while (true)
         {
             var item = next.Call(ScriptObject.NOPARAMETER);
@@ -105,7 +100,7 @@ public sealed partial class ScriptContext
             }
 
             m_script.CountStep();
-            var pass = NextPass(ref body, ref mark, code.BlockExecutable, Executable_Block.Foreach, this);
+            var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.Foreach, this);
             pass.Initialize(code.Identifier, m_script.CreateObject(item));
             pass.Execute();
             if (pass.IsOver)

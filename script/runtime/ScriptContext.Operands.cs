@@ -42,11 +42,7 @@ public sealed partial class ScriptContext
         return node.HasPrefix ? ApplyPrefix(node, value) : value;
     }
 
-    private ScriptObject CreateFunction(CodeFunction node)
-    {
-        m_script.FunctionsCreated++;
-        return node.Func.Create().SetParentContext(this);
-    }
+    private ScriptObject CreateFunction(CodeFunction node) => node.Func.Create().SetParentContext(this);
 
     private ScriptObject ApplyPrefix(CodeObject node, ScriptObject value)
     {

@@ -23,6 +23,9 @@ public sealed partial class ScriptContext
     private bool m_Continue;
     private bool m_Over;
 
+    // A function value closes over this scope or one inside it, so the scope must never be reused.
+    private bool m_Captured;
+
     // A function body's own entries for its parameters, kept when the scope is reused for a later call.
     private PellarDictionary<ScriptObject>.Value[]? _parameterEntries;
 
@@ -174,6 +177,18 @@ public sealed partial class ScriptContext
         var entry = entries[index] ??= new PellarDictionary<ScriptObject>.Value(names[index], null);
         entry.value = value;
         return entry;
+    }
+
+    /// <summary>Whether a function value closes over this scope or a scope inside it.</summary>
+    internal bool IsCaptured => m_Captured;
+
+    /// <summary>Notes that a function value closes over this scope, and so over every enclosing one.</summary>
+    internal void MarkCaptured()
+    {
+        for (var context = this; context != null && !context.m_Captured; context = context.m_parent)
+        {
+            context.m_Captured = true;
+        }
     }
 
     /// <summary>Makes a finished call's scope, which nothing refers to any more, the scope of a new call under <paramref name="parent"/>.</summary>

@@ -42,7 +42,6 @@ public sealed class PellarScriptFunction
             ? spare.Reuse(parent)
             : new ScriptContext(m_Script, m_ScriptExecutable, parent, Executable_Block.Function);
         context.InitializeCall(store, m_ListParameters, m_Params, parameters);
-        var functionsBefore = m_Script.FunctionsCreated;
         m_Script.EnterCall();
         object? result;
         try
@@ -55,8 +54,8 @@ public sealed class PellarScriptFunction
             context.StoreParameters(store, m_ListParameters);
         }
 
-        // Only a function value made during the call could still refer to its scope.
-        if (m_Script.FunctionsCreated == functionsBefore && _spareScopes.Count < MaxSpareScopes)
+        // Only a function value closing over the scope could still refer to it.
+        if (!context.IsCaptured && _spareScopes.Count < MaxSpareScopes)
         {
             context.Release();
             _spareScopes.Push(context);
