@@ -43,8 +43,9 @@ public sealed partial class GameController : Behaviour
         data = this;
         Time.Scale = PlayTimeScale;
         shooter = Obj_Shooter?.GetComponent<Shooter>();
-        GameObject.CallByNameInTree("ShowStartPanel");
+        // Start-up first: a mode whose help is hidden starts play from its start panel call.
         gameState = State.StartUp;
+        GameObject.CallByNameInTree("ShowStartPanel");
         Listener.Volume = Preferences.GetInt("sound", 1);
     }
 

@@ -35,18 +35,25 @@ internal static class MenuScene
 
         menu.panelSettings = Hud.Panel(canvas.Transform, "PanelSettings", new Vector2(420f, 220f), visible: false);
         menu.panelSettings.GetComponent<UiTransform>()!.AnchoredPosition = new Vector2(420f, 0f);
-        menu.soundToggle = Row(menu.panelSettings.Transform, "Sound", 50f, menu.switchSound);
-        menu.inverseAimToggle = Row(menu.panelSettings.Transform, "Inverse aim", -50f, menu.switchShadow);
+        menu.soundToggle = Row(menu.panelSettings.Transform, "Sound", 50f, () => Preferences.GetInt(MenuController.SoundKey, 1) == 1, menu.switchSound);
+        menu.inverseAimToggle = Row(menu.panelSettings.Transform, "Inverse aim", -50f, () => Preferences.GetInt(MenuController.InverseAimKey, 0) == 1, menu.switchShadow);
     }
 
-    private static Toggle Row(Transform panel, string caption, float y, Action flip)
+    private static Toggle Row(Transform panel, string caption, float y, Func<bool> stored, Action flip)
     {
         var row = new GameObject(caption, panel);
         row.AddComponent<UiTransform>().Place(s_center, s_center, new Vector2(0f, y), new Vector2(360f, 60f));
         var box = new GameObject("Box", row.Transform);
         box.AddComponent<UiTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         var toggle = box.AddComponent<Toggle>();
-        toggle.Changed.Add(_ => flip());
+        // The menu also sets the toggles from the stored flags; only a change by the player flips them.
+        toggle.Changed.Add(on =>
+        {
+            if (on != stored())
+            {
+                flip();
+            }
+        });
         Hud.Label(row.Transform, "Label", caption, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 56f), 30f);
         return toggle;
     }
