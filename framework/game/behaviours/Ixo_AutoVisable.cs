@@ -1,0 +1,101 @@
+using Engine;
+using Framework.Runtime;
+
+namespace Framework.Behaviours;
+
+/// <summary>
+/// Switches the object's renderers, lights, particles, animators and rigid bodies off while it is far from the
+/// player and on again when the player comes near. Ticked by the update manager; checks at the interval the
+/// distance test chooses (2 s near, 5 s beyond 100 units).
+/// </summary>
+public class Ixo_AutoVisable : UpdateBase
+{
+    public ChildNodeComponents ChildNodes = new();
+
+    /// <summary>Visibility radius in the ground plane.</summary>
+    public float VisableDistance = 50f;
+
+    /// <summary>Seconds between checks; rewritten by each check.</summary>
+    public float CheckTime = 1f;
+
+    /// <summary>Real time of the next check.</summary>
+    public float CheckTimeNext = 1f;
+
+    /// <summary>The last check's answer.</summary>
+    public bool active_flag;
+
+    /// <summary>The state the components were last switched to.</summary>
+    public bool prev_active_flag = true;
+
+    public void SetCheckTime(float check_time)
+    {
+        CheckTime = check_time;
+        CheckTimeNext = Now + check_time;
+    }
+
+    /// <summary>Re-applies the current state and marks the components as shown.</summary>
+    public void Display()
+    {
+        ChildNodes.Show(active_flag, switchCollisions: true);
+        prev_active_flag = true;
+    }
+
+    public override void ManageUpdate() => CheckDistance();
+
+    /// <summary>Switches every collected component to <see cref="active_flag"/>.</summary>
+    public void my_Update_SetShowChildNode()
+    {
+        ChildNodes.Show(active_flag, switchCollisions: true);
+        prev_active_flag = active_flag;
+    }
+
+    /// <summary>Switches only particle emission and lights to <see cref="active_flag"/>.</summary>
+    public void my_Update_SetShowChildNode_ForEffectLight() => ChildNodes.ShowEffectLight(active_flag);
+
+    /// <summary>The distance check; true when it ran and changed the state.</summary>
+    protected bool CheckDistance()
+    {
+        float now = Now;
+        if (now <= CheckTimeNext)
+        {
+            return false;
+        }
+        CheckTimeNext = now + CheckTime;
+        active_flag = GlobalDefine.CheckVisableDistance(GameObject, VisableDistance, ref CheckTime);
+        if (active_flag == prev_active_flag)
+        {
+            return false;
+        }
+        my_Update_SetShowChildNode();
+        return true;
+    }
+
+    protected static float Now => (float)Time.RealTime;
+
+    protected override void OnCreate()
+    {
+        ChildNodes = ChildNodeComponents.Collect(GameObject, withAnimators: true);
+        if (ChildNodes.IsEmpty)
+        {
+            Enabled = false;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (Ixo_UpdateManager.sInstance is { } manager)
+        {
+            manager.AutoVisableCount++;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (Ixo_UpdateManager.sInstance is { } manager)
+        {
+            manager.AutoVisableCount--;
+        }
+    }
+}
