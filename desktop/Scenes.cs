@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName, .. BasketballScenes.Names];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName, WheelSample.SceneName, .. BasketballScenes.Names];
 
     /// <summary>Registers every scene with the current host.</summary>
     public static void RegisterAll()
@@ -16,6 +16,7 @@ internal static class Scenes
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
         SceneManager.Register(ScriptHostBoot.SceneName, _ => ScriptHostBoot.Build());
+        SceneManager.Register(WheelSample.SceneName, WheelSample.Build);
         BasketballScenes.RegisterAll();
     }
 }
