@@ -11,6 +11,7 @@ public sealed class TurnWheelScriptTests
         main = {
             function spin() { TurnWheel.TurnStart() }
             function result() { TurnWheel.TurnStop2(8, 7, 6, 5, 4, 3, 2, 1, 0) }
+            function now() { TurnWheel.TurnStop([2, 2, 2, 3, 3, 3, 4, 4, 4]) }
             function OnTurnWheelEnd(...symbols) { got = symbols }
         }
         """;
@@ -34,5 +35,21 @@ public sealed class TurnWheelScriptTests
         Assert.Equal(_TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END, wheel.TurnWheelStateType);
         Assert.Equal("[8,7,6,5,4,3,2,1,0]", ScriptHostHarness.Global("got").ToJson());
         Assert.Empty(harness.EngineErrors);
+    
+    }
+
+    [Fact]
+    public void A_script_array_applies_at_once()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.Boot(Main);
+        Ixo_PellarScriptManager.sScriptMain = ScriptHostHarness.GlobalTable("main");
+        Ixo_TurnWheel wheel = WheelRig.Build();
+        harness.Step();
+
+        Assert.True(Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "now"), string.Join("\n", harness.EngineErrors));
+
+        Assert.Equal(_TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__PREPARE_END, wheel.TurnWheelStateType);
+        Assert.Equal([2, 2, 2, 3, 3, 3, 4, 4, 4], wheel.WheelPanelInfoTable.Select(reel => (int)reel!.ShowImageIndex));
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Host;
 using Framework.Runtime;
+using Pellar;
 
 namespace Framework.Game.Behaviours;
 
@@ -85,6 +86,10 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
         TurnWheelStop(args_table);
         StartTrunFlag = false;
     }
+
+    /// <summary>Applies a script array of symbol numbers at once.</summary>
+    public void TurnStop(ScriptArray args_table) =>
+        TurnStop(Enumerable.Range(0, args_table.Count()).Select(i => Convert.ToByte(args_table.GetValue(i).ObjectValue)).ToArray());
 
     public void StopOrderMode_All(bool stop_all_flag) =>
         StopOrderMode = (uint)(stop_all_flag ? _STOP_ORDER_MODE_.STOP_ORDER__ALL : _STOP_ORDER_MODE_.STOP_ORDER__ONE);
