@@ -66,9 +66,15 @@ public class Ixo_AutoVisable : UpdateBase
         {
             return false;
         }
-        my_Update_SetShowChildNode();
+        OnStateChanged();
         return true;
     }
+
+    /// <summary>Runs when a check's answer differs from the switched state; switches every component here.</summary>
+    protected virtual void OnStateChanged() => my_Update_SetShowChildNode();
+
+    /// <summary>Keeps the update manager's count of live components of this kind.</summary>
+    protected virtual void Count(Ixo_UpdateManager manager, int change) => manager.AutoVisableCount += change;
 
     protected static float Now => (float)Time.RealTime;
 
@@ -86,7 +92,7 @@ public class Ixo_AutoVisable : UpdateBase
         base.OnEnabled();
         if (Ixo_UpdateManager.sInstance is { } manager)
         {
-            manager.AutoVisableCount++;
+            Count(manager, +1);
         }
     }
 
@@ -95,7 +101,7 @@ public class Ixo_AutoVisable : UpdateBase
         base.OnDisabled();
         if (Ixo_UpdateManager.sInstance is { } manager)
         {
-            manager.AutoVisableCount--;
+            Count(manager, -1);
         }
     }
 }
