@@ -143,4 +143,36 @@ public sealed class ShooterTests : IDisposable
         Assert.Equal(2, shooter.Balls.Count);
         Assert.False(first.GetComponent<Ball>()!.failed);
     }
+
+    [Fact]
+    public void A_press_over_a_button_starts_no_aim()
+    {
+        Engine.UI.UiTransform button = _table.Game.ButtonX!.GetComponent<Engine.UI.UiTransform>()!;
+        Vector2 over = button.ScreenRect.Center;
+        _table.Scene.Host.Input.SetMousePosition(over);
+        _table.Scene.Host.Input.PressMouseButton(0);
+        _table.Scene.Step();
+
+        Assert.False(_table.Shooter.isPressed);
+    }
+
+    [Fact]
+    public void The_net_takes_balls_into_free_or_idle_slots_and_leaves_out_a_ball_beyond_its_thirty_two()
+    {
+        Shooter shooter = _table.Shooter;
+        var spheres = new List<SphereCollider>();
+        for (int i = 0; i < Cloth.MaxSpheres + 1; i++)
+        {
+            var sphere = new GameObject("extra" + i).AddComponent<SphereCollider>();
+            spheres.Add(sphere);
+            shooter.addBallCollider2Net(sphere);
+        }
+        ClothSpherePair[] registered = shooter.net!.SphereColliders;
+        Assert.DoesNotContain(registered, pair => pair.First == spheres[^1]);
+        Assert.Equal(Cloth.MaxSpheres, registered.Count(pair => pair.First is not null && pair.First.GameObject.Active));
+
+        spheres[3].GameObject.SetActive(false);
+        shooter.addBallCollider2Net(spheres[^1]);
+        Assert.Contains(shooter.net.SphereColliders, pair => pair.First == spheres[^1]);
+    }
 }
