@@ -10,17 +10,18 @@ internal sealed class ContentServerScope : IAsyncDisposable
 {
     private readonly FtpContentServer _server;
 
-    private ContentServerScope(bool allowAnonymous)
+    private ContentServerScope(bool allowAnonymous, int port, string? password)
     {
         Folder = Path.Combine(Path.GetTempPath(), "served-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+        Password = password ?? Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
         _server = new FtpContentServer(new ContentServerOptions
         {
             RootFolder = Folder,
             UserName = UserName,
             Password = Password,
             AllowAnonymous = allowAnonymous,
+            Port = port,
         });
     }
 
@@ -35,9 +36,10 @@ internal sealed class ContentServerScope : IAsyncDisposable
     /// <summary>The FTP base address of the served folder, ending with "/".</summary>
     public string BaseAddress => "ftp://127.0.0.1:" + Port + "/";
 
-    public static async Task<ContentServerScope> StartAsync(bool allowAnonymous = false)
+    /// <summary>Starts a server; <paramref name="port"/> 0 picks a free one, <paramref name="password"/> null makes a fresh one.</summary>
+    public static async Task<ContentServerScope> StartAsync(bool allowAnonymous = false, int port = 0, string? password = null)
     {
-        var scope = new ContentServerScope(allowAnonymous);
+        var scope = new ContentServerScope(allowAnonymous, port, password);
         await scope._server.StartAsync();
         return scope;
     }

@@ -36,4 +36,27 @@ public sealed class ContentServerTests
         var error = Assert.Throws<FtpTransferException>(() => ftp.DownloadGetSync(url, first.UserName, first.Password));
         Assert.Null(error.ReplyCode);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5500)]
+    public async Task A_kept_connection_the_server_dropped_is_replaced_without_failing_the_retrieval(int idleMilliseconds)
+    {
+        using var scene = new HeadlessScene();
+        var ftp = scene.Add<Ixo_FTP>("ftp");
+        ContentServerScope first = await ContentServerScope.StartAsync();
+        int port = first.Port;
+        string password = first.Password;
+        first.Serve("v.txt", [1]);
+        Assert.Equal([1], ftp.DownloadGetSync(first.Url("v.txt"), first.UserName, password));
+        await first.DisposeAsync();
+
+        await using ContentServerScope second = await ContentServerScope.StartAsync(port: port, password: password);
+        second.Serve("v.txt", [2]);
+        // Past the idle limit the kept connection is tested before use; before it, the failed start is retried once.
+        await Task.Delay(idleMilliseconds);
+
+        Assert.Equal([2], ftp.DownloadGetSync(second.Url("v.txt"), second.UserName, password));
+        Ixo_FTP.CloseConnections();
+    }
 }

@@ -12,20 +12,38 @@ internal static class FtpConnectionPool
     /// <summary>Idle connections kept per server and account; more are closed when handed back.</summary>
     private const int MaxIdlePerEndpoint = 8;
 
-    private static readonly ConcurrentDictionary<FtpEndpoint, ConcurrentBag<FtpClient>> s_idle = new();
+    /// <summary>A connection idle longer than this is tested with a round trip before it is reused.</summary>
+    private const long StaleAfterMilliseconds = 5000;
 
-    /// <summary>An idle connection of <paramref name="endpoint"/>, or a new one, connected and logged in.</summary>
-    public static FtpClient Take(FtpEndpoint endpoint)
+    private const int StaleTestTimeoutMilliseconds = 2000;
+
+    private static readonly ConcurrentDictionary<FtpEndpoint, ConcurrentBag<IdleClient>> s_idle = new();
+
+    /// <summary>
+    /// An idle connection of <paramref name="endpoint"/> (<paramref name="reused"/>), or a new one, connected and
+    /// logged in. A kept connection may have been closed by the server meanwhile without this side noticing yet.
+    /// </summary>
+    public static FtpClient Take(FtpEndpoint endpoint, out bool reused)
     {
-        ConcurrentBag<FtpClient> idle = s_idle.GetOrAdd(endpoint, _ => []);
-        while (idle.TryTake(out FtpClient? client))
+        ConcurrentBag<IdleClient> idle = s_idle.GetOrAdd(endpoint, _ => []);
+        while (idle.TryTake(out IdleClient kept))
         {
-            if (client.IsConnected)
+            FtpClient client = kept.Client;
+            bool fresh = Environment.TickCount64 - kept.Since < StaleAfterMilliseconds;
+            if (client.IsConnected && (fresh || client.IsStillConnected(StaleTestTimeoutMilliseconds)))
             {
+                reused = true;
                 return client;
             }
             client.Dispose();
         }
+        reused = false;
+        return Connect(endpoint);
+    }
+
+    /// <summary>A new connection of <paramref name="endpoint"/>, connected and logged in.</summary>
+    public static FtpClient Connect(FtpEndpoint endpoint)
+    {
         FtpClient created = Create(endpoint);
         try
         {
@@ -42,10 +60,10 @@ internal static class FtpConnectionPool
     /// <summary>Keeps <paramref name="client"/> for the next retrieval when it is still connected, else closes it.</summary>
     public static void Return(FtpEndpoint endpoint, FtpClient client)
     {
-        ConcurrentBag<FtpClient> idle = s_idle.GetOrAdd(endpoint, _ => []);
+        ConcurrentBag<IdleClient> idle = s_idle.GetOrAdd(endpoint, _ => []);
         if (client.IsConnected && idle.Count < MaxIdlePerEndpoint)
         {
-            idle.Add(client);
+            idle.Add(new IdleClient(client, Environment.TickCount64));
             return;
         }
         client.Dispose();
@@ -54,11 +72,11 @@ internal static class FtpConnectionPool
     /// <summary>Closes every idle connection.</summary>
     public static void CloseAll()
     {
-        foreach (ConcurrentBag<FtpClient> idle in s_idle.Values)
+        foreach (ConcurrentBag<IdleClient> idle in s_idle.Values)
         {
-            while (idle.TryTake(out FtpClient? client))
+            while (idle.TryTake(out IdleClient kept))
             {
-                client.Dispose();
+                kept.Client.Dispose();
             }
         }
     }
@@ -77,4 +95,6 @@ internal static class FtpConnectionPool
             ? new FtpClient(endpoint.Host, endpoint.UserName, endpoint.Password, endpoint.Port, config)
             : new FtpClient(endpoint.Host, endpoint.Port, config);
     }
+
+    private readonly record struct IdleClient(FtpClient Client, long Since);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FluentFTP;
 
 namespace Framework.Content;
@@ -36,18 +37,44 @@ public sealed class FtpRetrieval : IDisposable
         }
         var endpoint = new FtpEndpoint(address.Host, address.Port, userName ?? "", password ?? "");
         FtpClient client;
+        bool reused;
         try
         {
-            client = FtpConnectionPool.Take(endpoint);
+            client = FtpConnectionPool.Take(endpoint, out reused);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             throw new FtpTransferException(ftpUrl, FtpTransferException.FindReplyCode(exception), exception);
         }
+        if (TryStart(ftpUrl, address, endpoint, client, out FtpRetrieval? started, out FtpTransferException? failure))
+        {
+            return started;
+        }
+        if (!reused || failure.ReplyCode is not null)
+        {
+            throw failure;
+        }
+        // The kept connection had gone stale (closed by the server while idle): the request itself was never made.
+        try
+        {
+            client = FtpConnectionPool.Connect(endpoint);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw new FtpTransferException(ftpUrl, FtpTransferException.FindReplyCode(exception), exception);
+        }
+        return TryStart(ftpUrl, address, endpoint, client, out started, out failure) ? started : throw failure;
+    }
+
+    private static bool TryStart(string ftpUrl, FtpAddress address, FtpEndpoint endpoint, FtpClient client,
+        [NotNullWhen(true)] out FtpRetrieval? started, [NotNullWhen(false)] out FtpTransferException? failure)
+    {
         try
         {
             Stream response = client.OpenRead(address.RemotePath, FtpDataType.Binary, 0, checkIfFileExists: false);
-            return new FtpRetrieval(ftpUrl, endpoint, client, response);
+            started = new FtpRetrieval(ftpUrl, endpoint, client, response);
+            failure = null;
+            return true;
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
@@ -61,7 +88,9 @@ public sealed class FtpRetrieval : IDisposable
             {
                 FtpConnectionPool.Return(endpoint, client);
             }
-            throw new FtpTransferException(ftpUrl, code, exception);
+            started = null;
+            failure = new FtpTransferException(ftpUrl, code, exception);
+            return false;
         }
     }
 
