@@ -1,5 +1,5 @@
 using Engine;
-using Framework.Behaviours;
+using Framework.Game.Behaviours;
 using Framework.Runtime;
 
 namespace Framework.Tests.Behaviours;

@@ -1,5 +1,5 @@
 using Engine;
-using Framework.Behaviours;
+using Framework.Game.Behaviours;
 
 namespace Framework.Tests.Behaviours;
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>The ambient colours the graphics control steps through, by index.</summary>
 public static class AmbientColors

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Plays the scene's sound effects and music on request by table index, through named event functions.</summary>
 /// <remarks>Argument 0 of every event array is the function's name; indexes at or beyond a table's length are ignored.</remarks>

@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>One object waiting to be created at a map position.</summary>
 public sealed class DistanceCreateNode

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>What the main scene shares: its settings component, well-known objects and the player.</summary>
 public static class Global

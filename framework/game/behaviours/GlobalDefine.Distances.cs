@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Ground-plane distances and the visibility tests against the player.</summary>
 public sealed partial class GlobalDefine

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>The main scene's settings, effect templates and player reference; becomes <see cref="Global.obj"/> when created.</summary>
 public sealed partial class GlobalDefine : Behaviour

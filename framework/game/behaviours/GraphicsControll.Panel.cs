@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>The debug panel: one button per quality switch, its caption showing the current value.</summary>
 public sealed partial class GraphicsControll

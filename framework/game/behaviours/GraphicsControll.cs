@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// Adapts rendering quality to the frame rate (anti-aliasing every few seconds), steps the ambient colour on a

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Where <see cref="Audio"/> sends the clips it plays.</summary>
 internal interface ISoundOutput

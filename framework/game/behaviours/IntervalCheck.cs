@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>A real-time deadline that, once reached, moves on by an interval.</summary>
 public struct IntervalCheck

@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// Switches the object's renderers, lights, particles, animators and rigid bodies off while it is far from the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>One cell of the visibility grid: activates its content holder while the player is within <see cref="VisableDistance"/>.</summary>
 public sealed class Ixo_AutoVisableGrid : Behaviour

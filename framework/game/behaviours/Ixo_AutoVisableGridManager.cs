@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Splits the map into square cells whose contents are shown only while the player is near the cell.</summary>
 public sealed class Ixo_AutoVisableGridManager : Behaviour

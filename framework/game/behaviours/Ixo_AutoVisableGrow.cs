@@ -1,4 +1,4 @@
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// A visibility component whose object rises out of the ground when the player comes near and sinks back when

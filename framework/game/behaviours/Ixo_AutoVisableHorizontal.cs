@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// Switches the object's renderers, particles, lights and rigid bodies by the rectangle around the player

@@ -2,7 +2,7 @@ using Engine;
 using Framework.Host;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// A visibility component that also thins out work by frame rate: the object's script components run only above

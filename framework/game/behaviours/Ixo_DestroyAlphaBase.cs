@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// A floor decal that fades through a table of materials, one step per check, and goes back to the pool at the

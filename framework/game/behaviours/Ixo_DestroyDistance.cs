@@ -1,6 +1,6 @@
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Every <see cref="CheckTime"/> seconds hands its object to the pool when the player is farther than <see cref="PlayerDistance"/>.</summary>
 public sealed class Ixo_DestroyDistance : UpdateBase

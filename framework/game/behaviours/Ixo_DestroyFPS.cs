@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Every <see cref="CheckTime"/> seconds, while the frame rate is 30 or below, hands its object to the pool with chance 1 in 3.</summary>
 public sealed class Ixo_DestroyFPS : UpdateBase

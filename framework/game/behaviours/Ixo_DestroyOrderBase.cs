@@ -1,6 +1,6 @@
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>
 /// Hands its object to the pool when too many newer objects of the same class exist, when the frame rate is low

@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Hands its object to the object pool <see cref="CheckTime"/> real seconds after it was enabled; checked once a second.</summary>
 public sealed class Ixo_Destroy_X : UpdateBase

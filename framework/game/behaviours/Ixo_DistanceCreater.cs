@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Starts loading an asset of a package and hands the copy, with the arguments, to a script function.</summary>
 public delegate void DistanceCreateLoad(string asset_pack_name, string asset_name, object? table, string func_name, object?[] args);

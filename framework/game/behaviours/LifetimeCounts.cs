@@ -1,6 +1,6 @@
 using Framework.Runtime;
 
-namespace Framework.Behaviours;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Keeps the update manager's counts of live removal behaviours.</summary>
 internal static class LifetimeCounts
