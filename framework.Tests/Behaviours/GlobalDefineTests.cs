@@ -130,3 +130,56 @@ public sealed class GlobalDefineTests : IDisposable
         Assert.Equal(new HashSet<int> { 0, 90, -90, 180 }, yaws.Select(y => y == -180 ? 180 : y).ToHashSet());
     }
 }
+
+[Collection(StaticStateCollection.Name)]
+public sealed class GlobalDefineSceneTests : IDisposable
+{
+    private readonly HeadlessScene _scene = new();
+
+    public void Dispose()
+    {
+        Global.TargetPlayerObject = null;
+        _scene.Dispose();
+    }
+
+    [Fact]
+    public void A_scene_with_a_test_player_makes_it_the_player()
+    {
+        GameObject? player = null;
+        SceneManager.Register("level", _ =>
+        {
+            player = new GameObject("hero");
+            new GameObject("center").AddComponent<GlobalDefine>().PlayerTest = player;
+        });
+
+        SceneManager.Load("level");
+        _scene.Step();
+
+        Assert.Same(player!.Transform, Global.TargetPlayerObject);
+    }
+
+    [Fact]
+    public void A_floor_decal_appears_under_the_target_and_is_filed_with_a_table_material_one_frame_later()
+    {
+        GlobalDefine settings = _scene.Add<GlobalDefine>("center");
+        GameObject template = GameObject.CreateTemplate("spray");
+        template.AddComponent<MeshRenderer>();
+        settings.BloodSprayFloorTable = [template];
+        Material[] materials = [new Material(Shader.ByName("Standard")!), new Material(Shader.ByName("Standard")!)];
+        settings.BloodMaterialTable = materials;
+        var target = new GameObject("zombie") { Transform = { Position = new Vector3(3, 9, -4) } };
+
+        settings.StartRoutine(settings.BloodFloor(target.Transform));
+        GameObject decal = GameObject.FindByName("spray(Clone)")!;
+        Assert.Null(decal.Transform.Parent);
+        Vector3 at = decal.Transform.Position;
+        Assert.Equal((3f, -4f), (at.x, at.z));
+        Assert.InRange(at.y, Global.BloodHeightRangeMin, Global.BloodHeightRangeMax);
+        Assert.Equal(0f, (decal.Transform.Rotation * Vector3.Forward).y, 4);
+
+        _scene.Step();
+
+        Assert.Same(Global.Folder_Object!.Transform, decal.Transform.Parent);
+        Assert.Contains(decal.GetComponent<MeshRenderer>()!.Material, materials);
+    }
+}
