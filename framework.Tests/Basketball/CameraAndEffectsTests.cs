@@ -143,4 +143,20 @@ public sealed class CameraAndEffectsTests : IDisposable
         _scene.Step(0.1f, 2);
         Assert.True(go.Active);
     }
+
+    [Fact]
+    public void The_frame_rate_text_shows_the_average_of_each_interval_and_needs_a_text()
+    {
+        var go = new GameObject("Fps");
+        go.AddComponent<Engine.UI.UiTransform>();
+        var text = go.AddComponent<Text>();
+        go.AddComponent<HUDFPS>();
+        var lone = _scene.Add<HUDFPS>("lone");
+        Time.Scale = 1f;
+
+        _scene.Step(0.1f, 6);
+
+        Assert.Equal("10.00 FPS", text.Content);
+        Assert.False(lone.Enabled);
+    }
 }
