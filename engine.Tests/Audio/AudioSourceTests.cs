@@ -9,30 +9,8 @@ public class AudioSourceTests : IDisposable
     public void Dispose() => _test.Dispose();
 
     /// <summary>A mono 16-bit WAV file of the given length.</summary>
-    internal static byte[] Wav(float seconds, int rate = 8000)
-    {
-        int frames = (int)(seconds * rate);
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (int i = 0; i < frames; i++)
-        {
-            w.Write((short)(Math.Sin(i * 0.2) * 6000));
-        }
-        w.Flush();
-        return stream.ToArray();
-    }
+    internal static byte[] Wav(float seconds, int rate = 8000) =>
+        WaveFile.Mono16(seconds, rate, t => (short)(Math.Sin(t * rate * 0.2) * 6000));
 
     private static AudioSource Source(float clipSeconds, bool loop = false)
     {

@@ -32,28 +32,8 @@ public sealed class AudioTests : IDisposable
         public void PlayOnce(AudioSource source, AudioClip clip, float volume) => Played.Add((clip.Name, null, volume, source));
     }
 
-    private static AudioClip Clip(string name, float seconds = 0.5f)
-    {
-        const int rate = 8000;
-        int frames = (int)(seconds * rate);
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        writer.Write(new byte[frames * 2]);
-        writer.Flush();
-        return AudioClip.Decode(name, stream.ToArray())!;
-    }
+    private static AudioClip Clip(string name, float seconds = 0.5f) =>
+        AudioClip.Decode(name, WaveFile.Mono16(new short[(int)(seconds * 8000)], 8000))!;
 
     private static void Call(params object?[] args) => Ixo_DelegateManage.sGet(nameof(Audio))!(args);
 

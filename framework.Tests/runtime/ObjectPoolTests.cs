@@ -152,24 +152,5 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(new object?[] { pooled, source, 3 }, handed);
     }
 
-    private static byte[] OneSecondOfSilence()
-    {
-        const int rate = 8000;
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + rate * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(rate * 2);
-        writer.Write(new byte[rate * 2]);
-        return stream.ToArray();
-    }
+    private static byte[] OneSecondOfSilence() => WaveFile.Mono16(new short[8000], 8000);
 }
