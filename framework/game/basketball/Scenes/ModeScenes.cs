@@ -64,7 +64,7 @@ internal static class ModeScenes
                 timeAttack.plusScoreTxt = plus;
                 timeAttack.spawnCollider = spawnBox;
                 timeAttack.timeSlider = TimeBar(canvas.Transform);
-                controllerObject.AddComponent<AudioSource>();
+                controllerObject.AddComponent<AudioSource>().Clip = SoundBank.Tick();
                 break;
             case GameMode.Distance:
                 var distance = controllerObject.AddComponent<ControllerDistance>();

@@ -22,6 +22,9 @@ internal static class SoundBank
         sounds.gameOver = Tone("gameOver", 196f, 0.8f, 3f);
     }
 
+    /// <summary>The time bar's tick.</summary>
+    public static AudioClip Tick() => Tone("tick", 1760f, 0.05f, 60f);
+
     private static AudioClip Tone(string name, float frequency, float seconds, float decay, bool noise = false)
     {
         const int rate = 22050;
