@@ -9,7 +9,8 @@ namespace Framework.Tests.Content;
 [Collection(StaticStateCollection.Name)]
 public sealed class FtpBackgroundDownloadTests : IAsyncLifetime
 {
-    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(20);
+    // A liveness bound only: background transfers can queue behind others on a loaded machine.
+    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(60);
 
     private readonly HeadlessScene _scene = new();
     private readonly ContentFolderScope _content = new();

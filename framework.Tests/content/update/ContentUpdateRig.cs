@@ -16,7 +16,8 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     public const string VersionFile = "_version.txt";
     public const string FileList = "_filelist.txt";
 
-    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(20);
+    // A liveness bound only: background transfers can queue behind others on a loaded machine.
+    private static readonly TimeSpan s_wait = TimeSpan.FromSeconds(60);
 
     private readonly HeadlessScene _scene = new();
     private readonly ContentFolderScope _content = new(RuntimePlatform.Android);
