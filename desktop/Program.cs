@@ -1,8 +1,8 @@
 using System.CommandLine;
-using Desktop.Sample;
 using Engine;
 using Engine.Hosting;
 using Framework.Content;
+using Framework.Game.Basketball;
 using Framework.Host;
 
 namespace Desktop;
@@ -14,7 +14,7 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or audio device." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file (needs a window)." };
-        var scene = new Option<string>("--scene") { Description = "The first scene.", DefaultValueFactory = _ => EngineSample.SceneName };
+        var scene = new Option<string?>("--scene") { Description = $"The first scene (default: the mini-game's \"{BasketballScenes.Menu}\", or the scripts of --content)." };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The folder of shipped content (streaming assets)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
@@ -29,7 +29,7 @@ internal static class Program
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),
                 parsed.GetValue(screenshot)?.FullName,
-                parsed.GetValue(scene)!,
+                parsed.GetValue(scene) ?? (parsed.GetValue(content) is null ? BasketballScenes.Menu : ScriptHostBoot.SceneName),
                 parsed.GetValue(content)?.FullName,
                 parsed.GetValue(width),
                 parsed.GetValue(height)));
@@ -50,13 +50,12 @@ internal static class Program
             return 2;
         }
 
-        // A content folder holds the main scripts: the program runs them instead of the engine sample.
+        // A content folder holds the main scripts, which the script host scene runs.
         string firstScene = options.Scene;
         if (options.ContentFolder is { } folder)
         {
             string scripts = folder.Replace('\\', '/');
             FilePath.sFolders = new ContentFolders(scripts) { StreamingAssets = scripts };
-            if (firstScene == EngineSample.SceneName) firstScene = ScriptHostBoot.SceneName;
         }
 
         var hostOptions = new EngineHostOptions
