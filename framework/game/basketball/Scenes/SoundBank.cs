@@ -27,34 +27,16 @@ internal static class SoundBank
 
     private static AudioClip Tone(string name, float frequency, float seconds, float decay, bool noise = false)
     {
-        const int rate = 22050;
-        int frames = (int)(rate * seconds);
         var random = new Random(name.Length);
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (int i = 0; i < frames; i++)
+        byte[] wav = WaveFile.Mono16(seconds, 22050, t =>
         {
-            double t = (double)i / rate;
             double wave = Math.Sin(2 * Math.PI * frequency * t);
             if (noise)
             {
                 wave = 0.5 * wave + 0.5 * (random.NextDouble() * 2 - 1);
             }
-            w.Write((short)(wave * Math.Exp(-t * decay) * 10000));
-        }
-        w.Flush();
-        return AudioClip.Decode(name, stream.ToArray())!;
+            return (short)(wave * Math.Exp(-t * decay) * 10000);
+        });
+        return AudioClip.Decode(name, wav)!;
     }
 }
