@@ -42,6 +42,8 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
 
     public LogCapture DebugLog { get; }
 
+    private int _debugLinesBeforeRun;
+
     public IReadOnlyList<(string Message, LogType Type)> EngineLog => _engineLog.Lines;
 
     /// <summary>The device's text folder (and package folder) of the Android layout.</summary>
@@ -70,6 +72,7 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     /// <summary>Creates the update component (with a loading text) and steps until it finishes or <paramref name="frames"/> frames have passed without transfers pending.</summary>
     public void Run(int settleFrames = 30)
     {
+        _debugLinesBeforeRun = DebugLog.Lines.Count;
         var holder = new GameObject("AssetBundleDownloadManager");
         var bar = new GameObject("LoadingBar");
         LoadingText = bar.AddComponent<Text>();
@@ -104,9 +107,16 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         {
             return false;
         }
+        // Only this run's log counts: an earlier run's failures say nothing about the transfers under way now.
+        var thisRun = DebugLog.Lines.Skip(_debugLinesBeforeRun).ToList();
         uint lines = Manager.WWWStringTable.GetLineCount();
-        int failed = DebugLog.Lines.Count(l => l.Contains("Ixo_FTP.DownloadSaveAsync", StringComparison.Ordinal) || l.Contains("ERROR www_file_type", StringComparison.Ordinal));
-        return lines > 0 && Manager.NowLoadingObjectCount + failed < lines;
+        if (lines == 0)
+        {
+            // The list has not arrived yet, unless the update stopped with an error.
+            return !thisRun.Any(l => l.Contains("ERROR", StringComparison.Ordinal));
+        }
+        int failed = thisRun.Count(l => l.Contains("Ixo_FTP.DownloadSaveAsync", StringComparison.Ordinal) || l.Contains("ERROR www_file_type", StringComparison.Ordinal));
+        return Manager.NowLoadingObjectCount + failed < lines;
     }
 
     public bool Logged(string prefix) => EngineLog.Any(l => l.Message.StartsWith(prefix, StringComparison.Ordinal));

@@ -124,7 +124,7 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
-    public async Task An_unfinished_update_keeps_the_new_version_so_the_next_start_fetches_only_missing_files()
+    public async Task An_unfinished_update_records_neither_version_nor_list_so_the_next_start_updates_again()
     {
         await using ContentUpdateRig rig = await ContentUpdateRig.StartAsync();
         ServeGame(rig);
@@ -132,7 +132,8 @@ public sealed class ContentUpdateTests
 
         rig.Run(settleFrames: 20);
         Assert.False(rig.Finished);
-        Assert.Equal("1.25" + Environment.NewLine, rig.ReadDevice(ContentUpdateRig.VersionFile));
+        Assert.Null(rig.ReadDevice(ContentUpdateRig.VersionFile));
+        Assert.Null(rig.ReadDevice(ContentUpdateRig.FileList));
         Assert.Null(rig.ReadDevice("pic.png"));
 
         rig.ServeText("pic.png", "texture bytes");
@@ -141,8 +142,31 @@ public sealed class ContentUpdateTests
 
         Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
         Assert.Equal("texture bytes", rig.ReadDevice("pic.png"));
-        Assert.Equal("updated = 'yes'", rig.ReadDevice("_Main.txt"));
-        Assert.Single(rig.EngineLog, l => l.Message.StartsWith("WWWCheckDownloadFile   ftp_url=", StringComparison.Ordinal));
+        Assert.Equal("updated = 'newer'", rig.ReadDevice("_Main.txt"));
+        Assert.Equal("1.25" + Environment.NewLine, rig.ReadDevice(ContentUpdateRig.VersionFile));
+        Assert.NotNull(rig.ReadDevice(ContentUpdateRig.FileList));
+        Assert.Equal(2, rig.EngineLog.Count(l => l.Message.StartsWith("WWWCheckDownloadFile   ftp_url=", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_changed_file_that_failed_to_arrive_is_fetched_on_the_next_start()
+    {
+        await using ContentUpdateRig rig = await ContentUpdateRig.StartAsync();
+        ServeGame(rig);
+        rig.Run();
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+
+        // A new version changes _Main.txt, but its file is missing on the server during the first attempt.
+        rig.ServeText(ContentUpdateRig.VersionFile, "1.26");
+        rig.ServeList("txt 3 _ImportType.txt", "txt 4 _Main.txt", "asset 2 pkg", "tex 1 pic.png");
+        File.Delete(Path.Combine(rig.Server.Folder, "_Main.txt"));
+        rig.Run(settleFrames: 20);
+        Assert.Equal("1.25" + Environment.NewLine, rig.ReadDevice(ContentUpdateRig.VersionFile));
+
+        rig.ServeText("_Main.txt", "updated = 'newer'");
+        rig.Run();
+        Assert.Equal("updated = 'newer'", rig.ReadDevice("_Main.txt"));
+        Assert.Equal("1.26" + Environment.NewLine, rig.ReadDevice(ContentUpdateRig.VersionFile));
     }
 
     public static TheoryData<string, string, string, bool> PresenceCases => new()

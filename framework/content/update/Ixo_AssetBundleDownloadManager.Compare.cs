@@ -45,7 +45,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
         if (any_changed)
         {
-            WWWStringTable.SaveFile(FileListFileName);
+            CommitWhenFinished(() => WWWStringTable.SaveFile(FileListFileName));
         }
     }
 
@@ -123,7 +123,26 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
     }
 
-    private static void StartTransfer(string ftp_url, string save_path) =>
+    // A transfer counts on the update that started it: a later update may have become the current instance
+    // by the time a slow transfer of an earlier one finishes.
+    private void StartTransfer(string ftp_url, string save_path) =>
         Ftp.DownloadSaveAsync(ftp_url, FilePath.sFtpAccount, FilePath.sFtpPassword, save_path,
-            AddLoadingBarToDispatcher, CheckNowLoadingFinishToDispatcher);
+            () => Ixo_MainThreadDispatcher.AddAction(AddLoadingBarIfAlive),
+            () => Ixo_MainThreadDispatcher.AddAction(CheckNowLoadingFinishIfAlive));
+
+    private void AddLoadingBarIfAlive()
+    {
+        if (this)
+        {
+            AddLoadingBar();
+        }
+    }
+
+    private void CheckNowLoadingFinishIfAlive()
+    {
+        if (this)
+        {
+            CheckNowLoadingFinish();
+        }
+    }
 }

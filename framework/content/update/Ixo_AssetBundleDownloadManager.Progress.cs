@@ -41,6 +41,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         {
             return;
         }
+        CommitFinishedUpdate();
         ProcessBar?.SetActive(false);
         Engine.Log.Info("CheckNowLoadingFinish   Downloading files finished at all.");
         AddLoadingBar("_END");

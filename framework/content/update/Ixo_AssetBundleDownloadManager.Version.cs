@@ -38,8 +38,9 @@ public sealed partial class Ixo_AssetBundleDownloadManager
 
         if (www_number <= 0 || !string.Equals(WWWFileVersion, LocalFileVersion, StringComparison.Ordinal))
         {
+            string version = WWWFileVersion;
+            CommitWhenFinished(() => FileTools.WriteFileString(VersionFileName, version, false));
             StartRoutine(WWWCheckDownloadFile());
-            FileTools.WriteFileString(VersionFileName, WWWFileVersion, false);
         }
         else
         {
@@ -68,7 +69,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
             ComparingAndLoadDownloadAssets();
             yield break;
         }
-        FileTools.WriteFile(FileListFileName, bytes, bytes.Length, false);
+        CommitWhenFinished(() => FileTools.WriteFile(FileListFileName, bytes, bytes.Length, false));
         DownloadAssetsOnNet();
     }
 

@@ -85,6 +85,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
             FtpAddress = ftp_address;
             FilePath.sFtpAddress = ftp_address;
         }
+        ForgetUncommittedUpdate();
         StartRoutine(WWWDownloadVersionFile());
     }
 
