@@ -103,25 +103,9 @@ public sealed partial class ControllerArcade : Behaviour
         }
     }
 
-    public void ShowStartPanel()
-    {
-        if (Preferences.GetInt(HideHelpKey, 0) != 0)
-        {
-            GameController.data?.StartPlay();
-        }
-        else
-        {
-            GameController.Show(startPanel, true);
-        }
-    }
+    public void ShowStartPanel() => ModeRules.ShowStartPanelOrPlay(HideHelpKey, startPanel);
 
-    public void HideStartPanel()
-    {
-        if (startPanel is not null && startPanel && startPanel.Active)
-        {
-            startPanel.SetActive(false);
-        }
-    }
+    public void HideStartPanel() => GameController.Show(startPanel, false);
 
     public void toggleNoShowAgain() => ModeRules.Toggle(HideHelpKey);
 

@@ -57,25 +57,9 @@ public sealed class ControllerDistance : Behaviour
         ControllerArcade.SetText(bestDistanceTxt, "RECORD - " + lastRecord + "m");
     }
 
-    public void ShowStartPanel()
-    {
-        if (Preferences.GetInt(HideHelpKey, 0) != 0)
-        {
-            GameController.data?.StartPlay();
-        }
-        else
-        {
-            GameController.Show(startPanel, true);
-        }
-    }
+    public void ShowStartPanel() => ModeRules.ShowStartPanelOrPlay(HideHelpKey, startPanel);
 
-    public void HideStartPanel()
-    {
-        if (startPanel is not null && startPanel && startPanel.Active)
-        {
-            startPanel.SetActive(false);
-        }
-    }
+    public void HideStartPanel() => GameController.Show(startPanel, false);
 
     public void toggleNoShowAgain() => ModeRules.Toggle(HideHelpKey);
 

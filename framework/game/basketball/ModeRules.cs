@@ -2,9 +2,22 @@ using Engine;
 
 namespace Framework.Game.Basketball;
 
-/// <summary>The numeric rules the modes share: levels, dot counts, spawn areas, distance steps, stored toggles.</summary>
+/// <summary>The rules the modes share: levels, dot counts, spawn areas, distance steps, stored toggles, the start panel.</summary>
 public static class ModeRules
 {
+    /// <summary>Shows a mode's start panel, or starts play at once when the player hid its help.</summary>
+    public static void ShowStartPanelOrPlay(string hideHelpKey, GameObject? startPanel)
+    {
+        if (Preferences.GetInt(hideHelpKey, 0) != 0)
+        {
+            GameController.data?.StartPlay();
+        }
+        else
+        {
+            GameController.Show(startPanel, true);
+        }
+    }
+
     /// <summary>Arcade level for <paramref name="score"/>: 1 up to two steps, then whole steps.</summary>
     public static int ArcadeLevel(int score, int xpScoreStep) => score > 2 * xpScoreStep ? score / xpScoreStep : 1;
 
