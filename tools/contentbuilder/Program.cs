@@ -1,32 +1,29 @@
 using System.CommandLine;
-using Engine.Content.Building;
+using ContentBuilder;
+using ContentBuilder.Art;
 using Microsoft.Extensions.Logging;
 
-var source = new Argument<DirectoryInfo>("source") { Description = "Folder holding package.json and the image, model, sound and text files." };
+using var loggerFactory = LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));
+var log = loggerFactory.CreateLogger("contentbuilder");
+
+var source = new Argument<DirectoryInfo>("source") { Description = "Folder holding package.json and the image, vector art, model, sound and text files." };
 var output = new Option<FileInfo>("--output", "-o") { Description = "Package file to write.", Required = true };
-var root = new RootCommand("Builds an asset package from a source folder.") { source, output };
+var root = new RootCommand("Builds an asset package from a source folder; *.art.json files are drawn into PNG textures.") { source, output };
+root.SetAction(parsed => PackageCommand.Run(parsed.GetValue(source)!, parsed.GetValue(output)!, log));
 
-root.SetAction(parsed =>
+var artSource = new Argument<DirectoryInfo>("source") { Description = "Folder holding *.art.json vector descriptions." };
+var artOutput = new Option<DirectoryInfo>("--output", "-o") { Description = "Folder the PNG files are written to.", Required = true };
+var render = new Command("render", "Draws every *.art.json below a folder into a PNG of the same name.") { artSource, artOutput };
+render.SetAction(parsed =>
 {
-    using var loggerFactory = LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));
-    var log = loggerFactory.CreateLogger("contentbuilder");
-    var sourceFolder = parsed.GetValue(source)!;
-    var outputFile = parsed.GetValue(output)!;
-
-    var result = PackageBuilder.Build(sourceFolder.FullName);
-    if (result.Package is null)
+    var errors = ArtFolder.Render(parsed.GetValue(artSource)!.FullName, parsed.GetValue(artOutput)!.FullName,
+        path => log.LogInformation("Drew {Path}", path));
+    foreach (string error in errors)
     {
-        foreach (string error in result.Errors)
-        {
-            log.LogError("{Error}", error);
-        }
-        log.LogError("Build failed with {Count} error(s); nothing was written.", result.Errors.Count);
-        return 1;
+        log.LogError("{Error}", error);
     }
-    outputFile.Directory?.Create();
-    File.WriteAllBytes(outputFile.FullName, result.Package);
-    log.LogInformation("Wrote {Path}: {Count} assets, {Bytes} bytes.", outputFile.FullName, result.AssetCount, result.Package.Length);
-    return 0;
+    return errors.Count == 0 ? 0 : 1;
 });
+root.Subcommands.Add(render);
 
 return root.Parse(args).Invoke();
