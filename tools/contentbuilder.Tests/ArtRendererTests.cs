@@ -81,7 +81,7 @@ public class ArtRendererTests
                 """{ "size": [16, 16], "layers": [ { "type": "text", "text": "BAR", "at": [8, 12], "textSize": 8, "fill": "#000" } ] }""");
             File.WriteAllText(Path.Combine(source, "broken.art.json"), """{ "layers": [ { "type": "rect" } ] }""");
 
-            var errors = ArtFolder.Render(source, output);
+            var errors = GeneratedAssets.Render(source, output);
 
             Assert.Equal(["broken.art.json: Layer 0 (rect): 'rect' needs four numbers."], errors);
             Assert.True(File.Exists(Path.Combine(output, "symbols", "bar.png")));

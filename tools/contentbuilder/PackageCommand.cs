@@ -1,18 +1,17 @@
-using ContentBuilder.Art;
 using Engine.Content.Building;
 using Microsoft.Extensions.Logging;
 
 namespace ContentBuilder;
 
-/// <summary>Builds one package file; vector art in the source is drawn first and packed as textures.</summary>
+/// <summary>Builds one package file; art and sound descriptions in the source are made first and packed as textures and sounds.</summary>
 internal static class PackageCommand
 {
     public static int Run(DirectoryInfo sourceFolder, FileInfo outputFile, ILogger log)
     {
-        string staging = StageWithArt(sourceFolder.FullName, out var artErrors);
+        string staging = StageWithGenerated(sourceFolder.FullName, out var descriptionErrors);
         try
         {
-            var result = artErrors.Count == 0 ? PackageBuilder.Build(staging) : new PackageBuildResult(null, artErrors, 0);
+            var result = descriptionErrors.Count == 0 ? PackageBuilder.Build(staging) : new PackageBuildResult(null, descriptionErrors, 0);
             if (result.Package is null)
             {
                 foreach (string error in result.Errors)
@@ -37,20 +36,20 @@ internal static class PackageCommand
     }
 
     /// <summary>
-    /// The folder to pack: the source itself when it holds no art, else a temporary copy in which each
-    /// <c>*.art.json</c> is replaced by its drawing.
+    /// The folder to pack: the source itself when it holds no descriptions, else a temporary copy in which each
+    /// description is replaced by the asset it makes.
     /// </summary>
-    private static string StageWithArt(string source, out IReadOnlyList<string> errors)
+    private static string StageWithGenerated(string source, out IReadOnlyList<string> errors)
     {
         errors = [];
-        if (!Directory.Exists(source) || !Directory.EnumerateFiles(source, "*" + ArtFolder.Suffix, SearchOption.AllDirectories).Any())
+        if (!Directory.Exists(source) || !Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories).Any(GeneratedAssets.IsDescription))
         {
             return source;
         }
         string staging = Directory.CreateTempSubdirectory("contentbuilder-").FullName;
         foreach (string path in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            if (ArtFolder.IsArt(path))
+            if (GeneratedAssets.IsDescription(path))
             {
                 continue;
             }
@@ -58,7 +57,7 @@ internal static class PackageCommand
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(path, target);
         }
-        errors = ArtFolder.Render(source, staging);
+        errors = GeneratedAssets.Render(source, staging);
         return staging;
     }
 }
