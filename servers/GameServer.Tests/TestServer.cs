@@ -1,0 +1,97 @@
+using System.Net.Sockets;
+using GameServer.Hosting;
+using GameServer.Protocol;
+using Microsoft.Extensions.Logging;
+
+namespace GameServer.Tests;
+
+/// <summary>A game server on a free loopback port with its own data file, its log recorded.</summary>
+internal sealed class TestServer : IAsyncDisposable
+{
+    public const string Password = "test-password-7";
+    public const string ConnectCode = "TESTCODE9";
+
+    private readonly bool _ownsDataFile;
+
+    private TestServer(GameServerHost host, GameServerSettings settings, LogRecorder log, bool ownsDataFile)
+    {
+        _ownsDataFile = ownsDataFile;
+        Host = host;
+        Settings = settings;
+        Log = log;
+    }
+
+    public GameServerHost Host { get; }
+
+    public GameServerSettings Settings { get; }
+
+    public LogRecorder Log { get; }
+
+    public int Port => Host.Port;
+
+    /// <summary>Settings for a test server: port 0, a fresh data file, seed 1, a short idle timeout.</summary>
+    public static GameServerSettings NewSettings(string? dataFile = null) => new()
+    {
+        ServerPort = 0,
+        DataFile = dataFile ?? NewDataFile(),
+        ConnectCode = ConnectCode,
+        LoginPassword = Password,
+        EncodeAddend = 0x33,
+        EncodeModeOffset = 1,
+        OrderMask = 0x5A,
+        WheelSeed = 1,
+        IdleTimeoutSeconds = 2,
+    };
+
+    public static string NewDataFile() => Path.Combine(Path.GetTempPath(), "game-server-test-" + Guid.NewGuid().ToString("N") + ".db");
+
+    public static async Task<TestServer> StartAsync(GameServerSettings? settings = null)
+    {
+        bool ownsDataFile = settings is null;
+        settings ??= NewSettings();
+        var log = new LogRecorder();
+        GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
+            .AddProvider(log)
+            .SetMinimumLevel(LogLevel.Information)
+            .AddFilter("Orleans", LogLevel.Warning)
+            .AddFilter("Microsoft", LogLevel.Warning));
+        return new TestServer(host, settings, log, ownsDataFile);
+    }
+
+    /// <summary>A new TCP connection to the server, with fresh order counters.</summary>
+    public async Task<PacketConnection> ConnectAsync()
+    {
+        var client = new TcpClient { NoDelay = true };
+        await client.ConnectAsync("127.0.0.1", Port);
+        return new PacketConnection(client.GetStream(), Settings.Codec);
+    }
+
+    /// <summary>Connects, identifies and logs <paramref name="account"/> in with the right password.</summary>
+    public async Task<(PacketConnection Connection, LoginAnswer Answer)> LoginAsync(string account)
+    {
+        PacketConnection connection = await ConnectAsync();
+        await connection.SendAsync(new Identification(ConnectCode));
+        await connection.ReceiveAsync<IdentificationAccepted>();
+        await connection.SendAsync(new Login(account, Password, 0));
+        return (connection, await connection.ReceiveAsync<LoginAnswer>());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        if (_ownsDataFile)
+        {
+            DeleteDataFile(Settings.DataFile);
+        }
+    }
+
+    /// <summary>Deletes a data file with its journal files.</summary>
+    public static void DeleteDataFile(string dataFile)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (string path in new[] { dataFile, dataFile + "-wal", dataFile + "-shm" })
+        {
+            File.Delete(path);
+        }
+    }
+}

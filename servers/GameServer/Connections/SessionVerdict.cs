@@ -1,0 +1,15 @@
+namespace GameServer.Connections;
+
+/// <summary>What a connection does after a packet: go on, or close (after sending what was answered).</summary>
+internal readonly record struct SessionVerdict(string? CloseReason, bool ClientFault)
+{
+    public static readonly SessionVerdict Continue = new(null, false);
+
+    public bool Closes => CloseReason is not null;
+
+    /// <summary>The client sent something no client of this protocol sends.</summary>
+    public static SessionVerdict Garbage(string reason) => new(reason, true);
+
+    /// <summary>The server ends the connection on purpose (a refused login or version).</summary>
+    public static SessionVerdict Refused(string reason) => new(reason, false);
+}

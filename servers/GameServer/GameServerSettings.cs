@@ -1,0 +1,77 @@
+using GameServer.Protocol;
+using Microsoft.Extensions.Configuration;
+
+namespace GameServer;
+
+/// <summary>
+/// The game server's settings, read from the "Net" section the client reads too: the identification text, the
+/// scrambling values and the login password are shared; the rest is the server's own.
+/// </summary>
+public sealed class GameServerSettings
+{
+    public const string SectionName = "Net";
+
+    /// <summary>The login password both sides use unless the settings file names another.</summary>
+    public const string DefaultLoginPassword = "harbour-dev";
+
+    /// <summary>The address the server listens on.</summary>
+    public string ListenAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>The port the server listens on; 0 picks a free one.</summary>
+    public int ServerPort { get; set; } = 4330;
+
+    /// <summary>The SQLite file the players are kept in (single-machine mode).</summary>
+    public string DataFile { get; set; } = DefaultDataFile();
+
+    public string ConnectCode { get; set; } = "CONNECT01";
+
+    public ushort EncodeAddend { get; set; }
+
+    public ushort EncodeModeOffset { get; set; }
+
+    public byte OrderMask { get; set; }
+
+    /// <summary>The password every login must carry; never logged.</summary>
+    public string LoginPassword { get; set; } = DefaultLoginPassword;
+
+    /// <summary>The oldest client version the version check accepts.</summary>
+    public ushort MinimumVersion { get; set; } = 1;
+
+    /// <summary>A connection that delivers no whole packet for this long is closed.</summary>
+    public double IdleTimeoutSeconds { get; set; } = 90;
+
+    public long StartingMoney { get; set; } = 1000;
+
+    public long WheelSpinCost { get; set; } = 10;
+
+    /// <summary>The chance that a spin wins, from 0 to 1.</summary>
+    public double WheelWinChance { get; set; } = 0.25;
+
+    /// <summary>When set, each player's n-th spin has the same result on every run.</summary>
+    public int? WheelSeed { get; set; }
+
+    public long AdvertReward { get; set; } = 50;
+
+    public ClusterSettings Cluster { get; set; } = new();
+
+    public CodecSettings Codec => new(EncodeAddend, EncodeModeOffset, OrderMask);
+
+    public TimeSpan IdleTimeout => TimeSpan.FromSeconds(IdleTimeoutSeconds);
+
+    /// <summary>Reads the "Net" section of <paramref name="configuration"/> over the defaults.</summary>
+    public static GameServerSettings From(IConfiguration configuration)
+    {
+        var settings = new GameServerSettings();
+        configuration.GetSection(SectionName).Bind(settings);
+        return settings;
+    }
+
+    /// <summary>"HoopHarbour/game-server.db" under the user's local application data.</summary>
+    public static string DefaultDataFile() => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "HoopHarbour", "game-server.db");
+
+    /// <summary>Never shows the password.</summary>
+    public override string ToString() =>
+        "listen= " + ListenAddress + ":" + ServerPort + ", cluster= " + Cluster.Provider + ", data= " + DataFile;
+}

@@ -1,0 +1,77 @@
+using System.Net;
+using GameServer.Connections;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace GameServer.Hosting;
+
+/// <summary>
+/// The game server in one host: Kestrel serving the packet protocol on raw TCP, and the Orleans silo holding the
+/// players. Start it with <see cref="StartAsync"/>; disposing stops it.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+
+    private GameServerHost(WebApplication app, int port)
+    {
+        _app = app;
+        Port = port;
+    }
+
+    /// <summary>The port the server listens on.</summary>
+    public int Port { get; }
+
+    public IServiceProvider Services => _app.Services;
+
+    public IGrainFactory Grains => _app.Services.GetRequiredService<IGrainFactory>();
+
+    public ConnectionStats Stats => _app.Services.GetRequiredService<ConnectionStats>();
+
+    /// <summary>
+    /// Starts the silo and the listener. <paramref name="logging"/> configures the host's logging (default: no
+    /// providers, nothing is written).
+    /// </summary>
+    public static async Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
+        CancellationToken cancellationToken = default)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.Logging.ClearProviders();
+        logging?.Invoke(builder.Logging);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton<ConnectionStats>();
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+            kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen => listen.UseConnectionHandler<GameConnectionHandler>()));
+        builder.UseOrleans(silo => SiloSetup.Configure(silo, settings));
+
+        WebApplication app = builder.Build();
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        var host = new GameServerHost(app, new Uri(address).Port);
+        app.Logger.LogInformation("Game server listening on {Address}:{Port} ({Settings})", settings.ListenAddress, host.Port, settings);
+        return host;
+    }
+
+    /// <summary>Stops accepting, closes the connections and stops the silo, which stores nothing more: every change was stored when made.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default) => await _app.StopAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await _app.DisposeAsync();
+    }
+}
