@@ -22,9 +22,12 @@ internal static class Program
         var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height };
         var contentSettings = new ContentCommandLine();
         contentSettings.AddTo(root);
+        var netSettings = new NetCommandLine();
+        netSettings.AddTo(root);
         root.SetAction(parsed =>
         {
             contentSettings.Apply(parsed);
+            netSettings.Apply(parsed);
             return Run(new ClientOptions(
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),

@@ -105,6 +105,8 @@ public sealed class CommandReceiveTests
     [InlineData("ARRAY_TABLE_x", "Common_ReceivePacket_ARRAY_UseCommand   ScriptTable   type error= TABLE, no this function.")]
     [InlineData("ARRAY_ARRAY_x", "Common_ReceivePacket_ARRAY_UseCommand   ScriptTable   type error= ARRAY, no this function.")]
     [InlineData("ARRAY_WORD_x", "Common_ReceivePacket_ARRAY_UseCommand   else   ScriptTable   type error obj_name= WORD")]
+    [InlineData("ARRAY", "Common_ReceivePacket_ARRAY_UseCommand   else   ScriptTable   type error obj_name= ")]
+    [InlineData("ARRAY_", "Common_ReceivePacket_ARRAY_UseCommand   else   ScriptTable   type error obj_name= ")]
     public void Unknown_kinds_are_logged_and_read_nothing(string badKey, string message)
     {
         using var scope = new CodecScope();

@@ -1,17 +1,22 @@
 using System.Net.Sockets;
+using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Net;
 
 public partial class Ixo_TCPClient
 {
-    /// <summary>Starts connecting to <see cref="ServerIP"/>:<see cref="ServerPort"/> without waiting; nothing happens without a network.</summary>
+    /// <summary>
+    /// Starts connecting to <see cref="ServerIP"/>:<see cref="ServerPort"/> without waiting. Nothing happens
+    /// without a network, while connected, or while another attempt is under way.
+    /// </summary>
     public void CreateSocket()
     {
-        if (!HaveNetwork())
+        if (!HaveNetwork() || socketReady || Interlocked.CompareExchange(ref _attempting, 1, 0) != 0)
         {
             return;
         }
+        AddTransferFunctions();
         Engine.Log.Info("TCPSocket connect START");
         try
         {
@@ -21,10 +26,14 @@ public partial class Ixo_TCPClient
         catch (Exception error)
         {
             MyDebug.Log("TCP Socket error:" + error);
+            Volatile.Write(ref _attempting, 0);
         }
     }
 
-    /// <summary>Completes the connect on a worker thread: no send coalescing, the streams, then the identification packet.</summary>
+    /// <summary>
+    /// Completes the connect on a worker thread: the connection with its reader and writer, then the
+    /// identification packet. A new connection starts with checks on and the scripts' flags cleared.
+    /// </summary>
     public static void AsyncFinishConnect(IAsyncResult ar)
     {
         var _this = (Ixo_TCPClient)ar.AsyncState!;
@@ -32,14 +41,17 @@ public partial class Ixo_TCPClient
         {
             TcpClient socket = _this.mySocket!;
             socket.EndConnect(ar);
-            socket.NoDelay = true;
-            lock (_this._writerLock)
-            {
-                _this.theStream = socket.GetStream();
-                _this.theWriter = new BinaryWriter(_this.theStream);
-                _this.theReader = new BinaryReader(_this.theStream);
-                _this.socketReady = true;
-            }
+            var connection = new ServerConnection(socket, Interlocked.Increment(ref _this._connectionCount),
+                ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds));
+            _this.theStream = connection.Stream;
+            _this.theWriter = connection.Writer;
+            _this.theReader = connection.Reader;
+            _this.ConnectOkayFlag = false;
+            _this.LoginOkayFlag = false;
+            _this.SocketConnectCheckFlag = true;
+            _this._connection?.Dispose();
+            _this._connection = connection;
+            connection.Start();
             Engine.Log.Info("AsyncFinishConnect   TCPSocket connect OKAY");
             _this.Send_C2S_ConnectCode(null);
         }
@@ -47,57 +59,31 @@ public partial class Ixo_TCPClient
         {
             MyDebug.LogError("AsyncFinishConnect   ERROR : _this.mySocket.EndConnect to failed. error_msg: " + error.Message);
         }
+        finally
+        {
+            Volatile.Write(ref _this._attempting, 0);
+        }
     }
 
-    /// <summary>While the login stands and checks are on: reports a connection that no longer stands, once.</summary>
+    /// <summary>
+    /// Every frame: a connection that ended without <see cref="CloseSocket"/> is reported once, after the
+    /// packets it delivered have been taken. Checks and keep-alives stop, and the packet-receive table's
+    /// "OnDisconnect" is called, so the scripts can connect again.
+    /// </summary>
     public void CheckSocketConnect()
     {
-        if (!LoginOkayFlag || !SocketConnectCheckFlag)
+        if (_connection is not { IsOpen: false, LossReported: false, ClosedOnPurpose: false } lost || lost.ReceivedCount > 0)
         {
             return;
         }
-        if (mySocket is { } socket && !IsConnected(socket))
-        {
-            MyDebug.LogError("ERROR #1 : Socket is not connected.");
-            SocketConnectCheckFlag = false;
-        }
+        lost.LossReported = true;
+        MyDebug.LogError("ERROR #1 : Socket is not connected.");
+        SocketConnectCheckFlag = false;
+        ConnectOkayFlag = false;
+        LoginOkayFlag = false;
+        Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptPacketReceive, "OnDisconnect");
     }
 
-    /// <summary>Closes the writer, the reader and the connection when connected.</summary>
-    public void CloseSocket()
-    {
-        lock (_writerLock)
-        {
-            if (!socketReady)
-            {
-                return;
-            }
-            socketReady = false;
-            theWriter?.Dispose();
-            theReader?.Dispose();
-            mySocket?.Close();
-        }
-    }
-
-    // The socket's own flag only changes after a failed transfer; a readable socket with no bytes means the peer closed.
-    private static bool IsConnected(TcpClient socket)
-    {
-        try
-        {
-            Socket client = socket.Client;
-            if (client is null || !client.Connected)
-            {
-                return false;
-            }
-            return !(client.Poll(0, SelectMode.SelectRead) && client.Available == 0);
-        }
-        catch (ObjectDisposedException)
-        {
-            return false;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Closes the connection when connected; this is not reported as a loss.</summary>
+    public void CloseSocket() => _connection?.Dispose();
 }

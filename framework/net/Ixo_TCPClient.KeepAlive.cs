@@ -26,7 +26,7 @@ public partial class Ixo_TCPClient
     {
         while (ReceiveThreadFuncRunFlag)
         {
-            Thread.Sleep(SendExistingPacketPollMilliseconds);
+            _keepAliveStop.Wait(SendExistingPacketPollMilliseconds);
             if (!ReceiveThreadFuncRunFlag || !ConnectOkayFlag || SendExistingPacketFlag || !SocketConnectCheckFlag)
             {
                 continue;

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using Framework.Runtime;
 
 namespace Framework.Net;
 
@@ -8,23 +6,40 @@ public partial class Ixo_TCPClient
     /// <summary>The most read calls one part of a packet may take.</summary>
     public const int ReadCallsMax = 50000;
 
-    /// <summary>Result of a read whose length field states a packet that cannot be held; the connection is closed.</summary>
+    /// <summary>Read result: no connection, and nothing left from the last one.</summary>
+    public const int ReadNotConnected = -1;
+
+    /// <summary>Read result: the length field took more than <see cref="ReadCallsMax"/> read calls.</summary>
+    public const int ReadHeadCallsExceeded = -2;
+
+    /// <summary>Read result: the connection closed inside the length field.</summary>
+    public const int ReadClosedInHead = -3;
+
+    /// <summary>Read result: the rest of the packet took more than <see cref="ReadCallsMax"/> read calls.</summary>
+    public const int ReadBodyCallsExceeded = -4;
+
+    /// <summary>Read result: connected, but no whole packet is waiting.</summary>
+    public const int ReadNothingWaiting = -5;
+
+    /// <summary>Read result: a length field below 4 bytes or above what a packet buffer holds.</summary>
     public const int ReadBadLength = -6;
 
+    /// <summary>Read result: the connection closed inside a packet's body.</summary>
+    public const int ReadCutBody = -7;
+
+    /// <summary>Read result: the connection failed, or a begun packet stalled past <see cref="ReadStallSeconds"/>.</summary>
+    public const int ReadFailed = -8;
+
     /// <summary>
-    /// Writes the first <paramref name="packet_length"/> bytes of <paramref name="packet"/> as one piece and flushes;
-    /// dropped without a message when not connected. A write error is raised to the caller.
+    /// Hands the first <paramref name="packet_length"/> bytes of <paramref name="packet"/> to the connection's
+    /// writer, which writes them as one piece; never waits on the network. Dropped without a message when not
+    /// connected.
     /// </summary>
     public void SendBinaryPacket(byte[] packet, int packet_length)
     {
-        lock (_writerLock)
+        if (_connection is not { } connection || !connection.Send(packet, packet_length))
         {
-            if (!socketReady || theWriter is null)
-            {
-                return;
-            }
-            theWriter.Write(packet, 0, packet_length);
-            theWriter.Flush();
+            return;
         }
         SendExistingPacketFlag = true;
         SendExistingPacketSetTimeFlag = true;
@@ -32,68 +47,37 @@ public partial class Ixo_TCPClient
     }
 
     /// <summary>
-    /// Reads one length-prefixed packet into <paramref name="packet"/> and returns the bytes placed there; waits for
-    /// the rest of a packet once its first bytes are there. −1 not connected, −5 no data waiting, −2/−4 too many read
-    /// calls, −3 closed during the length field, −6 a length field no packet buffer can hold (the connection is closed).
+    /// Copies the oldest whole packet the background reader received into <paramref name="packet"/> and returns
+    /// its length; never waits. <see cref="ReadNothingWaiting"/> when none is waiting; once a connection has
+    /// ended and its packets are taken, the reason once (a negative read result, logged when it happened), then
+    /// <see cref="ReadNotConnected"/>. Every packet is at least 4 and at most 4096 bytes long.
     /// </summary>
-    public int ReadBinaryPacket(byte[] packet, int packet_length_max)
+    public int ReadBinaryPacket(byte[] packet, int packet_length_max) => ReadFrom(_connection, packet);
+
+    private static int ReadFrom(ServerConnection? from, byte[] packet)
     {
-        if (!socketReady)
+        if (from is not { } connection)
         {
-            return -1;
+            return ReadNotConnected;
         }
-        if (theStream is not { } stream || theReader is not { } reader || !stream.DataAvailable)
+        // Read before taking: the reader queues a connection's last packet before it ends it.
+        bool open = connection.IsOpen;
+        if (connection.TryTake(out byte[] received))
         {
-            return -5;
+            received.CopyTo(packet, 0);
+            Engine.Log.Info("ReadBinaryPacket   total_receive_length= " + received.Length);
+            return received.Length;
         }
-
-        int head = 0;
-        for (int count = 1; head < HEAD_PACKET_LENGTH; count++)
+        if (open)
         {
-            if (count > ReadCallsMax)
-            {
-                MyDebug.LogError("ReadBinaryPacket   ERROR : #1 count=" + count + " > 50000");
-                return -2;
-            }
-            int read = reader.Read(Temp_HeadPacket, head, HEAD_PACKET_LENGTH - head);
-            if (read <= 0)
-            {
-                MyDebug.LogError("ReadBinaryPacket   ERROR : #1 head_receive_length= " + read);
-                return -3;
-            }
-            head += read;
+            return ReadNothingWaiting;
         }
-        Temp_HeadPacket.CopyTo(packet, 0);
-
-        short length = BinaryPrimitives.ReadInt16LittleEndian(Temp_HeadPacket);
-        if (length < HEAD_PACKET_LENGTH || length > packet.Length)
+        if (connection.EndCodeTaken)
         {
-            MyDebug.LogError("ReadBinaryPacket   ERROR : #3 packet_length= " + length + ", offset= 0");
-            CloseSocket();
-            return ReadBadLength;
+            return ReadNotConnected;
         }
-
-        int total = HEAD_PACKET_LENGTH;
-        int rest = length - HEAD_PACKET_LENGTH;
-        for (int count = 1; rest > 0; count++)
-        {
-            if (count > ReadCallsMax)
-            {
-                MyDebug.LogError("ReadBinaryPacket   ERROR : #2 count=" + count + " > 50000");
-                return -4;
-            }
-            int read = reader.Read(Temp_BodyPacket, 0, rest);
-            if (read <= 0)
-            {
-                MyDebug.LogError("ReadBinaryPacket   ERROR : #2 body_receive_length= " + read);
-                break;
-            }
-            Array.Copy(Temp_BodyPacket, 0, packet, total, read);
-            total += read;
-            rest -= read;
-        }
-        Engine.Log.Info("ReadBinaryPacket   total_receive_length= " + total);
-        return total;
+        connection.EndCodeTaken = true;
+        return connection.EndCode;
     }
 
     /// <summary>Element 0 is a <see cref="SendBinaryPacketInfo"/>: writes its bytes.</summary>
@@ -110,8 +94,13 @@ public partial class Ixo_TCPClient
     {
         if (args_table[0] is ReadBinaryPacketInfo info)
         {
-            info.PacketBufferReadLengthMax = ReadBinaryPacket(info.PacketBuffer, ReadBinaryPacketInfo.PacketBufferMax);
+            ServerConnection? connection = _connection;
+            info.PacketBufferReadLengthMax = ReadFrom(connection, info.PacketBuffer);
             info.PacketBufferReadPositionIndex = 0;
+            if (info.PacketBufferReadLengthMax >= 0)
+            {
+                info.ConnectionNumber = connection!.Number;
+            }
         }
     }
 }

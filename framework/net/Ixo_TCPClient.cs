@@ -12,8 +12,10 @@ namespace Framework.Net;
 /// call through "ReadBinaryPacketInfo", sends a keep-alive after a silence and notices a dropped connection.
 /// </summary>
 /// <remarks>
-/// The main thread, the keep-alive thread and the connect-completion thread all write; one lock keeps each
-/// packet's bytes together on the connection.
+/// Each connection has a background reader that queues whole packets and a background writer that writes
+/// handed-over packets in order, so no frame waits on the network. One connection attempt runs at a time; a
+/// connection that ends for any reason but <see cref="CloseSocket"/> is reported once, and "OnDisconnect" of the
+/// packet-receive table is called.
 /// </remarks>
 public partial class Ixo_TCPClient : Ixo_DelegateBase
 {
@@ -22,7 +24,11 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>The settings new clients start from; the build supplies them.</summary>
     public static NetSettings sSettings = NetSettings.Load(new Dictionary<string, string?>());
 
-    private volatile bool _socketReady;
+    private volatile ServerConnection? _connection;
+    private int _connectionCount;
+    private int _attempting;
+    private bool _transferFunctionsAdded;
+    private readonly ManualResetEventSlim _keepAliveStop = new();
 
     public TcpClient? mySocket;
     public NetworkStream? theStream;
@@ -62,6 +68,12 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>Milliseconds between two looks of the keep-alive thread.</summary>
     public int SendExistingPacketPollMilliseconds = 1000;
 
+    /// <summary>Seconds the rest of a begun packet may take to arrive before the connection is given up.</summary>
+    public float ReadStallSeconds = sSettings.ReadStallSeconds;
+
+    /// <summary>Seconds one write may block before the connection is given up.</summary>
+    public float WriteTimeoutSeconds = sSettings.WriteTimeoutSeconds;
+
     public float SendExistingPacketCheckTime;
     public volatile bool SendExistingPacketFlag;
     public volatile bool SendExistingPacketSetTimeFlag;
@@ -70,19 +82,19 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>The device's address query behind <see cref="HaveNetwork"/> and the address box.</summary>
     public Func<ADDRESSFAM, string> AddressQuery = IPManager.GetIP;
 
-    private readonly object _writerLock = new();
-
     public Ixo_TCPClient()
     {
         RequestCallback = AsyncFinishConnect;
     }
 
-    /// <summary>The connection is established and its streams exist.</summary>
-    public bool socketReady
-    {
-        get => _socketReady;
-        set => _socketReady = value;
-    }
+    /// <summary>The connection is established and has not ended.</summary>
+    public bool socketReady => _connection is { IsOpen: true };
+
+    /// <summary>A connection attempt has started and not finished.</summary>
+    public bool IsConnecting => Volatile.Read(ref _attempting) != 0;
+
+    /// <summary>How many connections have stood so far; the current one has this number.</summary>
+    public int ConnectionNumber => Volatile.Read(ref _connectionCount);
 
     protected override void OnCreate()
     {
@@ -94,8 +106,7 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
 
     protected override void OnStart()
     {
-        AddClassFunc(nameof(SendBinaryPacketInfo), OnDelegate_SendBinaryPacket);
-        AddClassFunc(nameof(ReadBinaryPacketInfo), OnDelegate_ReadBinaryPacket);
+        AddTransferFunctions();
         ReceiveThread = new Thread(OnReceiveThreadFunc) { IsBackground = true, Name = "keep-alive" };
         ReceiveThread.Start();
         SendExistingPacketCheckTime = Time.RealTime + SendExistingPacketWaitTime;
@@ -107,10 +118,15 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
         CheckSocketConnect();
     }
 
-    protected override void OnQuit()
+    protected override void OnQuit() => Shutdown();
+
+    protected override void OnDestroyed()
     {
-        ReceiveThreadFuncRunFlag = false;
-        CloseSocket();
+        Shutdown();
+        if (GlobalNetwork.obj == this)
+        {
+            GlobalNetwork.obj = null;
+        }
     }
 
     protected override void OnGuiPass()
@@ -139,7 +155,7 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
         MaintainConnection();
     }
 
-    /// <summary>Connects unless connected already.</summary>
+    /// <summary>Connects unless connected or connecting already.</summary>
     public void MaintainConnection()
     {
         if (!socketReady)
@@ -159,4 +175,24 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
 
     /// <summary>False when the device's IPv4 address is "0.0.0.0"; an empty answer counts as a network.</summary>
     public bool HaveNetwork() => AddressQuery(ADDRESSFAM.IPv4) != "0.0.0.0";
+
+    /// <summary>Stops the keep-alive thread and closes the connection.</summary>
+    public void Shutdown()
+    {
+        ReceiveThreadFuncRunFlag = false;
+        _keepAliveStop.Set();
+        CloseSocket();
+    }
+
+    // Registered at start, and before the first connect in case a script connects before this component started.
+    private void AddTransferFunctions()
+    {
+        if (_transferFunctionsAdded)
+        {
+            return;
+        }
+        _transferFunctionsAdded = true;
+        AddClassFunc(nameof(SendBinaryPacketInfo), OnDelegate_SendBinaryPacket);
+        AddClassFunc(nameof(ReadBinaryPacketInfo), OnDelegate_ReadBinaryPacket);
+    }
 }

@@ -3,8 +3,10 @@ using Microsoft.Extensions.Configuration;
 namespace Framework.Net;
 
 /// <summary>
-/// The game server's address and port, the identification text and the scrambling parameters agreed with the
-/// server, and the keep-alive wait, read from the "Net" section of appsettings.json and from overrides.
+/// The game server's address and port, the identification text, the login password and the scrambling
+/// parameters agreed with the server, the keep-alive wait and the transfer limits, read from the "Net" section of
+/// appsettings.json and from overrides. The password is taken from the file only and never appears in
+/// <see cref="ToString"/>.
 /// </summary>
 public sealed class NetSettings
 {
@@ -29,20 +31,39 @@ public sealed class NetSettings
     /// <summary>Seconds without a sent packet after which a keep-alive goes out.</summary>
     public float KeepAliveSeconds { get; set; } = 30;
 
+    /// <summary>Seconds the rest of a begun packet may take to arrive before the connection is given up.</summary>
+    public float ReadStallSeconds { get; set; } = 10;
+
+    /// <summary>Seconds one write may block before the connection is given up.</summary>
+    public float WriteTimeoutSeconds { get; set; } = 10;
+
+    /// <summary>The login password agreed with the server; read from the settings file only, never shown.</summary>
+    public string LoginPassword { internal get; set; } = "";
+
+    /// <summary>The settings file or an override named the server's address or port.</summary>
+    public bool ServerNamed { get; private set; }
+
     /// <summary>
     /// Reads the "Net" section of <paramref name="settings_file"/> (default: appsettings.json beside the program;
-    /// a missing file is no error), then applies <paramref name="overrides"/> (null values are skipped).
+    /// a missing file is no error), then applies <paramref name="overrides"/> (null values are skipped). The login
+    /// password is read from the file alone; an override of it is ignored.
     /// </summary>
     public static NetSettings Load(IReadOnlyDictionary<string, string?> overrides, string? settings_file = null)
     {
-        IConfiguration configuration = new ConfigurationBuilder()
+        IConfiguration file = new ConfigurationBuilder()
             .AddJsonFile(settings_file ?? Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true)
+            .Build();
+        IConfiguration configuration = new ConfigurationBuilder()
+            .AddConfiguration(file)
             .AddInMemoryCollection(overrides
-                .Where(pair => pair.Value is not null)
+                .Where(pair => pair.Value is not null && pair.Key != nameof(LoginPassword))
                 .Select(pair => KeyValuePair.Create(SectionName + ":" + pair.Key, pair.Value)))
             .Build();
+        IConfigurationSection section = configuration.GetSection(SectionName);
         var settings = new NetSettings();
-        configuration.GetSection(SectionName).Bind(settings);
+        section.Bind(settings);
+        settings.LoginPassword = file[SectionName + ":" + nameof(LoginPassword)] ?? "";
+        settings.ServerNamed = section[nameof(ServerIP)] is not null || section[nameof(ServerPort)] is not null;
         return settings;
     }
 
@@ -54,5 +75,7 @@ public sealed class NetSettings
         PacketBase.sOrderMask = OrderMask;
     }
 
-    public override string ToString() => "server= " + ServerIP + ":" + ServerPort + ", keep_alive= " + KeepAliveSeconds;
+    public override string ToString() =>
+        "server= " + ServerIP + ":" + ServerPort + ", keep_alive= " + KeepAliveSeconds
+        + ", login_password= " + (LoginPassword.Length > 0 ? "(set)" : "(empty)");
 }

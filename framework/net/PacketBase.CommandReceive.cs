@@ -62,7 +62,8 @@ public partial class PacketBase
                     break;
                 case "ARRAY" when entry.Value is ScriptArray counts:
                     ScriptArray elements = script.CreateArray();
-                    bool complete = Common_ReceivePacket_ARRAY_UseCommand(script, KindOf(key[(kind.Length + 1)..]), counts.Count(), elements, ref reader);
+                    string element_kind = key.Length > kind.Length ? KindOf(key[(kind.Length + 1)..]) : "";
+                    bool complete = Common_ReceivePacket_ARRAY_UseCommand(script, element_kind, counts.Count(), elements, ref reader);
                     result.SetValue(key, elements);
                     if (!complete)
                     {

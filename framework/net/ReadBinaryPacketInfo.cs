@@ -20,6 +20,9 @@ public sealed class ReadBinaryPacketInfo
 
     public int PacketBufferReadPositionIndex;
 
+    /// <summary>Which of the client's connections the last packet came from, counted from 1; 0 before any.</summary>
+    public int ConnectionNumber;
+
     /// <summary>The received bytes (none when the last read failed).</summary>
     public ReadOnlySpan<byte> Received => PacketBuffer.AsSpan(0, Math.Clamp(PacketBufferReadLengthMax, 0, PacketBufferMax));
 

@@ -1,0 +1,35 @@
+using System.CommandLine;
+using Framework.Net;
+
+namespace Desktop;
+
+/// <summary>
+/// The command-line options for the game server and the client's identification. They override the "Net" section
+/// of appsettings.json; the login password is taken from that file only, never from the command line.
+/// </summary>
+internal sealed class NetCommandLine
+{
+    private readonly Option<string?> _serverAddress = new("--server-address") { Description = "The game server's host name or address." };
+    private readonly Option<int?> _serverPort = new("--server-port") { Description = "The game server's port." };
+    private readonly Option<string?> _connectCode = new("--connect-code") { Description = "The identification text agreed with the game server." };
+
+    public void AddTo(Command command)
+    {
+        command.Options.Add(_serverAddress);
+        command.Options.Add(_serverPort);
+        command.Options.Add(_connectCode);
+    }
+
+    /// <summary>Reads the settings with the options over them and starts the client's side of the connection with them.</summary>
+    public NetSettings Apply(ParseResult parsed)
+    {
+        NetSettings settings = NetSettings.Load(new Dictionary<string, string?>
+        {
+            [nameof(NetSettings.ServerIP)] = parsed.GetValue(_serverAddress),
+            [nameof(NetSettings.ServerPort)] = parsed.GetValue(_serverPort)?.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            [nameof(NetSettings.ConnectCode)] = parsed.GetValue(_connectCode),
+        });
+        NetStartup.Start(settings);
+        return settings;
+    }
+}
