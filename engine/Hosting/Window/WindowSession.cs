@@ -6,7 +6,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// An open window with a host running in it, stepped one frame at a time: each frame the window's
 /// mouse and keys go into the host's input, the screen size follows the window, and the host steps
-/// with the real time that passed. Disposing it closes the window. One window per process.
+/// with the real time that passed. F11 switches between the window and the full screen; while the
+/// window is minimised no frame runs. Disposing it closes the window. One window per process.
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
@@ -65,7 +66,14 @@ public sealed class WindowSession : IDisposable
     public void StepFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Rl.Raylib.IsWindowMinimized())
+        {
+            WaitWhileMinimized();
+            return;
+        }
         ApplyPacing();
+        if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11))
+            Rl.Raylib.ToggleBorderlessWindowed();
         if (Rl.Raylib.IsWindowResized())
             Host.Screen.Resize(Math.Max(1, Rl.Raylib.GetScreenWidth()), Math.Max(1, Rl.Raylib.GetScreenHeight()));
         FeedInput();
@@ -73,6 +81,17 @@ public sealed class WindowSession : IDisposable
         Host.Step((float)(now - _lastFrame));
         _lastFrame = now;
         Frames++;
+    }
+
+    /// <summary>
+    /// A minimised window runs no frames: the game stands still, only window events are read, and the
+    /// frame after the window comes back counts no time from the wait.
+    /// </summary>
+    private void WaitWhileMinimized()
+    {
+        Rl.Raylib.PollInputEvents();
+        Thread.Sleep(50);
+        _lastFrame = _clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>Writes the last presented frame as a PNG file.</summary>
