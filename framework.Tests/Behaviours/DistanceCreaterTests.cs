@@ -47,6 +47,21 @@ public sealed class DistanceCreaterTests : IDisposable
         Assert.Equal(0, list.NodeLinkCount);
     }
 
+    [Theory]
+    [InlineData(0f, 49.9f, true)]
+    [InlineData(0f, 50f, false)]
+    [InlineData(30f, 29.9f, true)]
+    [InlineData(30f, 45f, false)]
+    public void The_creation_radius_is_the_scene_distance_or_the_creaters_own_while_that_is_zero(float sceneDistance, float x, bool created)
+    {
+        _scene.Settings.NormalVisableDistance = sceneDistance;
+        _creater.AddCreateNode(_creater.AddList("a", null, "f"), "rock", [new Vector3(x, 0, 0)]);
+
+        _scene.Step();
+
+        Assert.Equal(created, _loads.Count == 1);
+    }
+
     [Fact]
     public void Each_list_visits_at_most_ten_nodes_a_frame_and_resumes_where_it_stopped()
     {

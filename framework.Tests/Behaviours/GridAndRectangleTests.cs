@@ -48,19 +48,29 @@ public sealed class GridAndRectangleTests : IDisposable
         Assert.Equal(2 * 2, _grid.Folder_GridManager.Transform.ChildCount);
     }
 
+    // The grid of (0, 200, 200, 0) spans x 0..400 and z 200..-200; rows count down from the top edge.
     [Theory]
-    [InlineData(-5, 10, 0, 0)]
-    [InlineData(85, 170, 2, 1)]
-    [InlineData(399, -3, 0, 4)]
-    public void Linking_puts_the_object_under_the_cell_of_its_position(float x, float z, int row, int column)
+    [InlineData(0, 200, 0, 200, -5, 10, 2, 0)]
+    [InlineData(0, 200, 0, 200, 85, 170, 0, 1)]
+    [InlineData(0, 200, 0, 200, 399, -3, 2, 4)]
+    [InlineData(0, 200, 0, 200, 10, 230, 0, 0)]
+    [InlineData(-200, 200, -200, 200, 0, 0, 2, 2)]
+    [InlineData(-200, 200, -200, 200, -150, 150, 0, 0)]
+    [InlineData(-200, 200, -200, 200, 199, -199, 4, 4)]
+    public void Linking_puts_the_object_under_the_cell_that_covers_its_position(
+        float left, float right, float bottom, float top, float x, float z, int row, int column)
     {
-        _grid.CreateGrid(0, 200, 200, 0);
+        _grid.CreateGrid(left, right, top, bottom);
         GameObject tree = BehaviourScene.At("tree", x, z);
 
         _grid.LinkToGrid(tree);
 
-        Assert.Same(_grid.GridTable[row * 5 + column].Child!.Transform, tree.Transform.Parent);
+        Ixo_AutoVisableGrid cell = _grid.GridTable[row * 5 + column];
+        Assert.Same(cell.Child!.Transform, tree.Transform.Parent);
         Assert.Equal(new Vector3(x, 0, z), tree.Transform.Position);
+        Vector3 centre = cell.Transform.Position;
+        Assert.True(Math.Abs(centre.x - Math.Clamp(x, left, left + 400)) <= 40 && Math.Abs(centre.z - Math.Clamp(z, top - 400, top)) <= 40,
+            $"cell {cell.Name} at {centre} does not cover ({x}, {z})");
     }
 
     [Fact]
@@ -74,7 +84,7 @@ public sealed class GridAndRectangleTests : IDisposable
         _scene.Step();
 
         Assert.Null(far.Transform.Parent);
-        Assert.Contains(log.Lines, l => l.Message == "LinkToGrid   ERROR : y= 0, x= 5");
+        Assert.Contains(log.Lines, l => l.Message == "LinkToGrid   ERROR : y= 2, x= 5");
         Assert.Contains(log.Lines, l => l.Message == "LinkToGrid   ERROR : GridTableYMax= 5, GridTableXMax= 5");
     }
 
@@ -82,7 +92,7 @@ public sealed class GridAndRectangleTests : IDisposable
     public void A_cell_deactivates_its_content_while_the_player_is_far()
     {
         _grid.CreateGrid(0, 200, 200, 0);
-        GameObject tree = BehaviourScene.At("tree", 10, 10);
+        GameObject tree = BehaviourScene.At("tree", 10, 170);
         _grid.LinkToGrid(tree);
         _scene.Player.Transform.Position = new Vector3(40, 0, 360);
 

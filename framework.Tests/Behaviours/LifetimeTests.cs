@@ -27,6 +27,32 @@ public sealed class LifetimeTests : IDisposable
         Assert.Equal(0, _scene.Manager.DestroyCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_an_object_pool_a_due_removal_destroys_its_object_with_one_error(bool onceASecond)
+    {
+        EngineObject.DestroyNow(_scene.Pool.GameObject);
+        GameObject shot = BehaviourScene.At("shot", 0, 0);
+        if (onceASecond)
+        {
+            shot.AddComponent<Ixo_Destroy_X>().SetCheckTime(1f);
+        }
+        else
+        {
+            shot.AddComponent<Ixo_Destroy>().SetCheckTime(1f);
+        }
+        LogCapture log = LogCapture.Start();
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            _scene.TickSlowList(0.1f);
+        }
+
+        Assert.True(shot.IsDestroyed);
+        Assert.Single(log.Lines, l => l == "Destroy_ObjectPoolAdd   ERROR : no object pool, name= shot");
+    }
+
     [Fact]
     public void The_once_a_second_removal_unregisters_when_pooled_and_restarts_when_taken_again()
     {

@@ -70,7 +70,8 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
 
     /// <summary>
     /// The creation step: installs the delegate factory with the engine's callback types, loads the libraries,
-    /// adds the type assemblies scripts import from (the engine's and the game's own) and sets <c>Packet</c>, <c>print</c> and <c>LoadFile</c>.
+    /// adds the type assemblies scripts import from (the engine's and the game's own), sets <c>Packet</c>, <c>print</c> and <c>LoadFile</c>
+    /// and becomes the object pool's way of handing pooled objects to scripts.
     /// The named-event registration waits for <see cref="BaseStart"/>.
     /// </summary>
     protected override void OnCreate()
@@ -83,6 +84,8 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
         sScript.SetObject("Packet", ScriptHostObjects.CreatePacket());
         sScript.SetObject("print", new Ixo_ScriptPrint());
         sScript.SetObject("LoadFile", new Ixo_ScriptLoad());
+        Ixo_ObjectPool.sCallPellarScript_ForObjectPool = (obj, table, func, args) =>
+            sCallPellarScript_ForObjectPool(obj, table as ScriptTable, func, args);
     }
 
     /// <summary>Before the first frame: registers the named events, publishes <paramref name="class_object"/> as <paramref name="class_name"/> and runs the main scripts.</summary>

@@ -29,6 +29,16 @@ public sealed partial class Ixo_FTP : Behaviour
     }
 
     /// <summary>
+    /// Retrieves the whole file on the calling thread with the content account of <see cref="FilePath"/>; the
+    /// program fetches the engine's remote web requests with it. Failures raise <see cref="FtpTransferException"/>.
+    /// </summary>
+    public static byte[] sDownloadWithContentAccount(string ftpUrl)
+    {
+        using FtpRetrieval request = FtpRetrieval.Open(ftpUrl, FilePath.sFtpAccount, FilePath.sFtpPassword);
+        return ReadAll(request);
+    }
+
+    /// <summary>
     /// Queues a worker that streams the file into <paramref name="save_path_file_name"/>, calling
     /// <paramref name="action_loading_bar_func"/> after each chunk written and <paramref name="action_finished_func"/>
     /// once the file is complete; both run on the worker. A failure is logged and calls neither afterwards.

@@ -55,12 +55,16 @@ public sealed class Ixo_AutoVisableGridManager : Behaviour
         }
     }
 
-    /// <summary>Puts <paramref name="obj"/> under the content holder of the cell its position falls in.</summary>
+    /// <summary>
+    /// Puts <paramref name="obj"/> under the content holder of the cell its position falls in. Columns count from
+    /// the left edge of the map and rows from its top edge, as the cells are laid out; a position before the
+    /// first column or row uses it.
+    /// </summary>
     public void LinkToGrid(GameObject obj)
     {
         Vector3 at = obj.Transform.Position;
-        int column = Math.Max(0, (int)MathF.Floor(at.x / GridSize));
-        int row = Math.Max(0, (int)MathF.Floor(at.z / GridSize));
+        int column = Math.Max(0, (int)MathF.Floor((at.x - MapScopeLeft) / GridSize));
+        int row = Math.Max(0, (int)MathF.Floor((MapScopeTop - at.z) / GridSize));
         if (column < GridTableXMax && row < GridTableYMax && GridTable[row * GridTableXMax + column].Child is { } child)
         {
             obj.Transform.SetParent(child.Transform);

@@ -9,14 +9,15 @@ public delegate void DistanceCreateLoad(string asset_pack_name, string asset_nam
 /// <summary>
 /// Creates registered objects only when the player comes near their map position: every frame each list is
 /// visited from where it stopped, at most <see cref="ListUpdateRunCount"/> nodes, and nodes nearer to the player
-/// than the scene's visibility distance are handed to the asset loader and dropped.
+/// than the scene's visibility distance (or <see cref="VisableDistance"/> while the scene leaves it at 0) are
+/// handed to the asset loader and dropped.
 /// </summary>
 public sealed class Ixo_DistanceCreater : Behaviour
 {
     /// <summary>The creater of the scene that made one last.</summary>
     public static Ixo_DistanceCreater? sInstance;
 
-    /// <summary>The asset loader's asynchronous load; set by the content side.</summary>
+    /// <summary>The asset loader's asynchronous object load; the loader sets it when it is created.</summary>
     public static DistanceCreateLoad? sLoadAsset_Async;
 
     public readonly Ixo_DoublyLinkedList<DistanceCreateList> List = new();
@@ -27,6 +28,9 @@ public sealed class Ixo_DistanceCreater : Behaviour
 
     /// <summary>Kept for the scripts; not read.</summary>
     public int ListUpdateRunCount_2 = 5;
+
+    /// <summary>The creation radius while the scene's normal visible distance is 0 (each caller's own distance).</summary>
+    public float VisableDistance = 50f;
 
     private bool _loaderMissingLogged;
 
@@ -87,7 +91,7 @@ public sealed class Ixo_DistanceCreater : Behaviour
             return;
         }
         Vector3 player = Global.TargetPlayerObject!.Position;
-        float near = Global.Settings?.NormalVisableDistance ?? 0f;
+        float near = Global.Settings is { NormalVisableDistance: not 0f } settings ? settings.NormalVisableDistance : VisableDistance;
         VisitLists(List, player, near, load);
         VisitLists(List_2, player, near, load);
     }

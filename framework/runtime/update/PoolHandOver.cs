@@ -2,16 +2,33 @@ using Engine;
 
 namespace Framework.Runtime;
 
-/// <summary>The one way behaviours hand their scene object to the object pool instead of destroying it.</summary>
-internal static class PoolHandOver
+/// <summary>
+/// The one way behaviours hand their scene object to the object pool instead of destroying it. Each behaviour
+/// keeps one and looks the pool up once; in a scene without a pool the object is destroyed, with one logged error.
+/// </summary>
+internal sealed class PoolHandOver
 {
-    public static void Add(GameObject obj)
+    private Ixo_ObjectPool? _pool;
+    private bool _lookedUp;
+    private bool _missingReported;
+
+    public void Add(GameObject obj)
     {
-        if (Ixo_ObjectPool.sInstance is not { } pool || !pool)
+        if (!_lookedUp)
         {
-            MyDebug.LogError("Destroy_ObjectPoolAdd   ERROR : no object pool, name= " + obj.Name);
+            _lookedUp = true;
+            _pool = Ixo_ObjectPool.sInstance;
+        }
+        if (_pool is { } pool && pool)
+        {
+            pool.Add(obj);
             return;
         }
-        pool.Add(obj);
+        if (!_missingReported)
+        {
+            _missingReported = true;
+            MyDebug.LogError("Destroy_ObjectPoolAdd   ERROR : no object pool, name= " + obj.Name);
+        }
+        EngineObject.Destroy(obj);
     }
 }

@@ -17,6 +17,8 @@ public class UpdateBase : Behaviour
     /// <summary>The list it is linked in now, or −1.</summary>
     internal int RegisteredListIndex = -1;
 
+    private readonly PoolHandOver _poolHandOver = new();
+
     /// <summary>One tick from the update manager; does nothing here.</summary>
     public virtual void ManageUpdate()
     {
@@ -39,8 +41,8 @@ public class UpdateBase : Behaviour
         RegisterRealTime(real_time_list_index);
     }
 
-    /// <summary>Hands this behaviour's scene object to the object pool instead of destroying it.</summary>
-    public void Destroy_ObjectPoolAdd() => PoolHandOver.Add(GameObject);
+    /// <summary>Hands this behaviour's scene object to the object pool instead of destroying it (destroys it in a scene without a pool).</summary>
+    public void Destroy_ObjectPoolAdd() => _poolHandOver.Add(GameObject);
 
     protected override void OnEnabled() => RegisterRealTime(UpdateManagerUseIndex);
 

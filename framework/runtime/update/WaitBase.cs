@@ -12,6 +12,8 @@ public class WaitBase : Behaviour
     /// <summary>The real-time wait, made when the behaviour first runs.</summary>
     public Wait? RealTimeWait;
 
+    private readonly PoolHandOver _poolHandOver = new();
+
     public void SetCheckTime(float check_time) => CheckTime = check_time;
 
     /// <summary>Runs once the wait is over; does nothing here.</summary>
@@ -19,7 +21,7 @@ public class WaitBase : Behaviour
     {
     }
 
-    public void Destroy_ObjectPoolAdd() => PoolHandOver.Add(GameObject);
+    public void Destroy_ObjectPoolAdd() => _poolHandOver.Add(GameObject);
 
     protected override void OnStart()
     {

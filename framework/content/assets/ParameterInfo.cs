@@ -1,0 +1,11 @@
+using Pellar;
+
+namespace Framework.Content;
+
+/// <summary>A caller waiting for a copy that is made on a later frame.</summary>
+public sealed class ParameterInfo
+{
+    public ScriptTable? table;
+    public string? func;
+    public object?[] args = [];
+}
