@@ -29,7 +29,7 @@ internal sealed class TestServer : IAsyncDisposable
 
     public int Port => Host.Port;
 
-    /// <summary>Settings for a test server: port 0, a fresh data file, seed 1, a short idle timeout.</summary>
+    /// <summary>Settings for a test server: port 0, a fresh data file, seed 1.</summary>
     public static GameServerSettings NewSettings(string? dataFile = null) => new()
     {
         ServerPort = 0,
@@ -40,7 +40,6 @@ internal sealed class TestServer : IAsyncDisposable
         EncodeModeOffset = 1,
         OrderMask = 0x5A,
         WheelSeed = 1,
-        IdleTimeoutSeconds = 2,
     };
 
     public static string NewDataFile() => Path.Combine(Path.GetTempPath(), "game-server-test-" + Guid.NewGuid().ToString("N") + ".db");

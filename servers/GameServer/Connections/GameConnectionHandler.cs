@@ -23,7 +23,7 @@ internal sealed class GameConnectionHandler(
         PipeWriter writer = connection.Transport.Output;
         var output = new PacketOutput(writer, settings.Codec);
         var session = new GameSession(settings, grains, output, logger, connection.ConnectionId);
-        using var idle = CancellationTokenSource.CreateLinkedTokenSource(connection.ConnectionClosed);
+        using var idle = new CancellationTokenSource();
         idle.CancelAfter(settings.IdleTimeout);
         stats.Opened();
         SessionVerdict verdict = SessionVerdict.Continue;
@@ -59,13 +59,9 @@ internal sealed class GameConnectionHandler(
                 }
             }
         }
-        catch (OperationCanceledException) when (!connection.ConnectionClosed.IsCancellationRequested)
+        catch (OperationCanceledException) when (idle.IsCancellationRequested)
         {
             verdict = SessionVerdict.Garbage("no whole packet within " + settings.IdleTimeoutSeconds + " s, or answers not read");
-        }
-        catch (OperationCanceledException)
-        {
-            // The peer or the server closed the connection.
         }
         catch (ConnectionResetException)
         {

@@ -1,0 +1,76 @@
+using GameServer.Players;
+using GameServer.Protocol;
+
+namespace GameServer.Tests;
+
+/// <summary>Players survive a restart of the server, and two servers on one machine keep apart.</summary>
+public sealed class PersistenceTests : IDisposable
+{
+    private readonly string _dataFile = TestServer.NewDataFile();
+
+    public void Dispose() => TestServer.DeleteDataFile(_dataFile);
+
+    [Fact(Timeout = 120_000)]
+    public async Task A_restart_keeps_money_best_scores_and_wheel_results()
+    {
+        LoginAnswer before;
+        PlayerState stored;
+        await using (TestServer first = await TestServer.StartAsync(TestServer.NewSettings(_dataFile)))
+        {
+            (PacketConnection connection, LoginAnswer _) = await first.LoginAsync("device-kept");
+            await using PacketConnection kept = connection;
+            await connection.SendAsync(new BasketballScore(BasketballMode.TimeAttack, 777));
+            await connection.ReceiveAsync<BasketballResult>();
+            await connection.SendAsync(new BasketballScore(BasketballMode.Distance, 31));
+            await connection.ReceiveAsync<BasketballResult>();
+            await connection.SendAsync(new WheelSpin());
+            await connection.ReceiveAsync<WheelResult>();
+            await connection.SendAsync(new AdvertShown(AdvertOutcome.Finished));
+            AdvertReward last = await connection.ReceiveAsync<AdvertReward>();
+            before = new LoginAnswer(LoginResult.LoggedIn, last.Money, 0, 777, 31);
+            stored = await first.Host.Grains.GetGrain<IPlayerGrain>("device-kept").Inspect();
+        }
+
+        await using TestServer second = await TestServer.StartAsync(TestServer.NewSettings(_dataFile));
+        (PacketConnection again, LoginAnswer after) = await second.LoginAsync("device-kept");
+        await using PacketConnection __ = again;
+        PlayerState restored = await second.Host.Grains.GetGrain<IPlayerGrain>("device-kept").Inspect();
+
+        Assert.Equal(before, after);
+        Assert.Equal(stored.Spins, restored.Spins);
+        Assert.Equal(stored.WheelHistory.Select(record => record.Symbols), restored.WheelHistory.Select(record => record.Symbols));
+        Assert.Equal(stored.Logins + 1, restored.Logins);
+        Assert.Equal(1, restored.AdvertsPaid);
+        // The seeded wheel goes on where it stopped: spin 1 of this player, not spin 0 again.
+        await again.SendAsync(new WheelSpin());
+        WheelResult next = await again.ReceiveAsync<WheelResult>();
+        Assert.NotEqual(restored.WheelHistory[0].Symbols, next.Symbols);
+    }
+
+    [Fact(Timeout = 120_000)]
+    public async Task Two_servers_at_once_pick_their_own_ports_and_keep_their_own_players()
+    {
+        string otherFile = TestServer.NewDataFile();
+        try
+        {
+            Task<TestServer> startingA = TestServer.StartAsync(TestServer.NewSettings(_dataFile));
+            Task<TestServer> startingB = TestServer.StartAsync(TestServer.NewSettings(otherFile));
+            await using TestServer a = await startingA;
+            await using TestServer b = await startingB;
+            Assert.NotEqual(a.Port, b.Port);
+
+            (PacketConnection onA, LoginAnswer _) = await a.LoginAsync("device-shared");
+            await using PacketConnection keptA = onA;
+            await onA.SendAsync(new MoneyChange(-400));
+            Assert.Equal(600, (await onA.ReceiveAsync<MoneyAnswer>()).Money);
+            (PacketConnection onB, LoginAnswer loginB) = await b.LoginAsync("device-shared");
+            await using PacketConnection __ = onB;
+
+            Assert.Equal(b.Settings.StartingMoney, loginB.Money);
+        }
+        finally
+        {
+            TestServer.DeleteDataFile(otherFile);
+        }
+    }
+}
