@@ -35,7 +35,36 @@ public sealed class TurnWheelScriptTests
         Assert.Equal(_TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END, wheel.TurnWheelStateType);
         Assert.Equal("[8,7,6,5,4,3,2,1,0]", ScriptHostHarness.Global("got").ToJson());
         Assert.Empty(harness.EngineErrors);
-    
+    }
+
+    [Fact]
+    public void A_result_applied_after_a_finished_spin_reports_the_symbols_the_reels_still_show()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.Boot(Main);
+        Ixo_PellarScriptManager.sScriptMain = ScriptHostHarness.GlobalTable("main");
+        Ixo_TurnWheel wheel = WheelRig.Build();
+        harness.Step();
+        Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "spin");
+        Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "result");
+        StepUntilEnd(harness, wheel);
+
+        // No new spin: the reels stay where they stopped.
+        Assert.True(Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, "now"));
+        harness.Step();
+        StepUntilEnd(harness, wheel);
+
+        Assert.Equal("[8,7,6,5,4,3,2,1,0]", ScriptHostHarness.Global("got").ToJson());
+        Assert.Equal([8, 7, 6, 5, 4, 3, 2, 1, 0], wheel.WheelPanelInfoTable.Select(reel => WheelRig.Shown(reel!)));
+    }
+
+    private static void StepUntilEnd(ScriptHostHarness harness, Ixo_TurnWheel wheel)
+    {
+        for (int frame = 0; frame < 400 && wheel.TurnWheelStateType != _TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END; frame++)
+        {
+            harness.Step();
+        }
+        Assert.Equal(_TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__END, wheel.TurnWheelStateType);
     }
 
     [Fact]

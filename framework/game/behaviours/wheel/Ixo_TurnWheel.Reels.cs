@@ -73,6 +73,22 @@ public sealed partial class Ixo_TurnWheel
         }
     }
 
+    /// <summary>
+    /// The symbol in the reel's window. A result applied after a finished spin moves no reel, so the window can
+    /// differ from <see cref="WheelPanelInfo.ShowImageIndex"/>.
+    /// </summary>
+    private static byte ShownSymbol(WheelPanelInfo reel)
+    {
+        for (MPNode2<WheelImageInfo>? node = reel.list.pHeadNode; node is not null; node = node.pNext)
+        {
+            if (MathF.Abs(GetY(node)) < 0.5f && node.User is { } image)
+            {
+                return image.ImageIndex;
+            }
+        }
+        return reel.ShowImageIndex;
+    }
+
     private static float GetY(MPNode2<WheelImageInfo> node) => node.User?.WheelObject?.Transform.LocalPosition.y ?? 0f;
 
     private static void SetY(MPNode2<WheelImageInfo> node, float y)

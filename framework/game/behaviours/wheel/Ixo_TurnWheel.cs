@@ -46,6 +46,18 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
     /// <summary>Only remembers the instance: the wheel is not entered in the named-event registry.</summary>
     protected override void OnCreate() => sInstance = this;
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(sInstance, this))
+        {
+            sInstance = null;
+        }
+        if (ReferenceEquals(sTurnWheel.obj, this))
+        {
+            sTurnWheel.obj = null;
+        }
+    }
+
     protected override void OnStart()
     {
         sTurnWheel.obj = this;
@@ -153,12 +165,13 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
 
     private static string At(byte[] values, int index) => index < values.Length ? values[index].ToString() : "";
 
+    /// <summary>Tells the main script table the symbol each reel shows in its window.</summary>
     private void ReportResult()
     {
         var symbols = new object?[WHEEL_PANEL_TABLE_MAX];
         for (int i = 0; i < WHEEL_PANEL_TABLE_MAX; i++)
         {
-            symbols[i] = WheelPanelInfoTable[i]?.ShowImageIndex;
+            symbols[i] = WheelPanelInfoTable[i] is { } reel ? ShownSymbol(reel) : null;
         }
         Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, ResultScriptFunc, symbols);
     }
