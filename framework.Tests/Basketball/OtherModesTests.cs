@@ -37,6 +37,34 @@ public sealed class TimeAttackTests : IDisposable
     }
 
     [Fact]
+    public void The_ring_grows_and_resets_at_the_time_attack_positions_without_leaving_the_backboard()
+    {
+        Transform ring = GameObject.FindByName("ring")!.Transform;
+        Vector3 start = ring.Position;
+        Assert.Equal(new Vector3(1.2f, 9.51f, 0f), ring.LocalPosition);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Mode.Goal(8f, 0f, false, true, false);
+        }
+        _table.Scene.Step(0.1f, 8);
+        Assert.True(Mode.bonusRingActive);
+        Assert.Equal(new Vector3(1.9f, 9.51f, 0f), ring.LocalPosition);
+        Assert.Equal(new Vector3(2f, 2f, 2f), ring.LocalScale);
+        Assert.Equal(start.x + 0.7f, ring.Position.x, 3);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Mode.Goal(8f, 0f, false, false, false);
+        }
+        _table.Scene.Step(0.1f, 8);
+        Assert.False(Mode.bonusRingActive);
+        Assert.Equal(new Vector3(1.2f, 9.51f, 0f), ring.LocalPosition);
+        Assert.Equal(Vector3.One, ring.LocalScale);
+        Assert.Equal(start, ring.Position);
+    }
+
+    [Fact]
     public void A_new_ball_comes_a_spawn_period_after_a_throw()
     {
         Mode.Thrown();
@@ -85,5 +113,31 @@ public sealed class DistanceTests : IDisposable
         Assert.Equal("+4m", Mode.plusDistanceTxt!.Content);
         Assert.Equal(12, Shooter.aimDotsNum);
         Assert.True(_table.Shooter.needBall);
+    }
+}
+
+[Collection(StaticStateCollection.Name)]
+public sealed class SceneChangeTests : IDisposable
+{
+    private readonly ArcadeTable _table = new(BasketballScenes.Arcade);
+
+    public void Dispose() => _table.Dispose();
+
+    [Fact]
+    public void Class_wide_shortcuts_let_go_of_an_unloaded_arcade_and_a_time_attack_game_then_ends_cleanly()
+    {
+        Assert.NotNull(ControllerArcade.sInstance);
+        SceneManager.Load(BasketballScenes.TimeAttack);
+        _table.Scene.Step();
+
+        Assert.Null(ControllerArcade.sInstance);
+        Assert.False(GameController.data!.IsDestroyed);
+        Assert.False(SoundController.data!.IsDestroyed);
+        Assert.False(AdaptiveCamera.thisCamera!.IsDestroyed);
+
+        _table.Game.StartPlay();
+        _table.Game.GameEnd();
+        _table.Scene.Step();
+        Assert.Equal(GameController.State.StartUp, _table.Game.gameState);
     }
 }

@@ -64,6 +64,27 @@ public sealed class ReplayCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_that_climbs_back_above_the_limit_gets_no_second_replay()
+    {
+        Adaptive.CamExtraMode = AdaptiveCamera.Mode.FollowBall;
+        Ball ball = HighCleanShot();
+        _table.Scene.Step();
+        Assert.True(AdaptiveCamera.extraMode);
+
+        // Below the follow view's limit the replay ends; back above it, none starts again.
+        ball.thisRigidbody!.Velocity = new Vector3(0f, 3f, 0f);
+        ball.Transform.Position = _table.RingPosition + new Vector3(6f, -5f, 0f);
+        _table.Scene.Step();
+        Assert.False(AdaptiveCamera.extraMode);
+        ball.Transform.Position = _table.RingPosition + new Vector3(6f, 6f, 0f);
+        _table.Scene.Step(frames: 3);
+
+        Assert.False(ball.failed);
+        Assert.False(AdaptiveCamera.extraMode);
+        Assert.True(_table.Camera.Orthographic);
+    }
+
+    [Fact]
     public void No_new_ball_is_placed_while_the_replay_runs()
     {
         Adaptive.CamExtraMode = AdaptiveCamera.Mode.FollowBall;

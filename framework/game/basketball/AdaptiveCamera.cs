@@ -37,6 +37,9 @@ public sealed partial class AdaptiveCamera : Behaviour
     public Shooter? shooter;
     public Transform? basket;
     public int randomInt;
+    /// <summary>The throw that has had its replay: a ball gets one replay per throw.</summary>
+    private Ball? replayedBall;
+
     public Vector3 lastPos;
     public Quaternion lastRot = Quaternion.Identity;
 
@@ -45,6 +48,15 @@ public sealed partial class AdaptiveCamera : Behaviour
         thisCamera = GetComponent<Camera>();
         extraMode = false;
         needResize = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (thisCamera is not null && ReferenceEquals(thisCamera.GameObject, GameObject))
+        {
+            thisCamera = null;
+            extraMode = false;
+        }
     }
 
     protected override void OnStart()
@@ -95,8 +107,13 @@ public sealed partial class AdaptiveCamera : Behaviour
         {
             return;
         }
-        if (ball.special && ball.clear && CamExtraMode != Mode.Off && !extraMode)
+        if (replayedBall is not null && (!ReferenceEquals(replayedBall, ball) || !ball.special))
         {
+            replayedBall = null;
+        }
+        if (ball.special && ball.clear && CamExtraMode != Mode.Off && !extraMode && replayedBall is null)
+        {
+            replayedBall = ball;
             StartReplay();
         }
         if (extraMode)

@@ -71,6 +71,14 @@ public sealed partial class ControllerArcade : Behaviour
         sInstance = this;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(sInstance, this))
+        {
+            sInstance = null;
+        }
+    }
+
     protected override void OnEnabled()
     {
         Ball.OnGoal += Goal;

@@ -12,6 +12,12 @@ namespace Framework.Game.Basketball;
 public sealed class ControllerTimeAttack : Behaviour
 {
     public const string BestScoreKey = "timeAttackBestScore";
+
+    /// <summary>The ring's local position at normal size in the time-attack scene.</summary>
+    public static readonly Vector3 RingPosition = new(1.2f, 9.51f, 0f);
+
+    /// <summary>The ring's local position while the bigger-ring bonus runs.</summary>
+    public static readonly Vector3 RingGrownPosition = new(1.9f, 9.51f, 0f);
     private static readonly Vector3 s_pulse = new(1.3f, 1.3f, 1f);
 
     public Slider? timeSlider;
@@ -264,8 +270,7 @@ public sealed class ControllerTimeAttack : Behaviour
         if (ring is not null && ring)
         {
             ring.SetActive(false);
-            // The time-attack scene shares the arcade court, so the ring keeps to the same backboard.
-            ring.Transform.LocalPosition = new Vector3(grow ? -2.5f : -2.8f, 5.217f, 0f);
+            ring.Transform.LocalPosition = grow ? RingGrownPosition : RingPosition;
             ring.Transform.LocalScale = grow ? new Vector3(2f, 2f, 2f) : Vector3.One;
             ring.SetActive(true);
         }

@@ -49,6 +49,14 @@ public sealed partial class GameController : Behaviour
         Listener.Volume = Preferences.GetInt("sound", 1);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(data, this))
+        {
+            data = null;
+        }
+    }
+
     protected override void OnStart()
     {
         shooter ??= Obj_Shooter?.GetComponent<Shooter>();

@@ -25,6 +25,14 @@ public sealed class SoundController : Behaviour
 
     protected override void OnCreate() => data = this;
 
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(data, this))
+        {
+            data = null;
+        }
+    }
+
     protected override void OnStart()
     {
         data = this;

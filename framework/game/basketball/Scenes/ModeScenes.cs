@@ -57,6 +57,7 @@ internal static class ModeScenes
                 controllerObject.AddComponent<AudioSource>();
                 break;
             case GameMode.TimeAttack:
+                MountTimeAttackRing(court.Ring);
                 var timeAttack = controllerObject.AddComponent<ControllerTimeAttack>();
                 timeAttack.startPanel = startPanel;
                 timeAttack.scoreTxt = score;
@@ -97,6 +98,18 @@ internal static class ModeScenes
         game.startPanel = startPanel;
         BuildPanels(canvas.Transform, game, mode);
         Hud.Button(startPanel.Transform, "PLAY", s_center, new Vector2(0f, -110f), new Vector2(220f, 70f), game.StartPlay);
+    }
+
+    /// <summary>
+    /// Hangs the ring in a mount so that the time-attack ring positions, which the controller sets as local
+    /// positions, keep it at the shared court's backboard.
+    /// </summary>
+    private static void MountTimeAttackRing(GameObject ring)
+    {
+        var mount = new GameObject("ringMount", ring.Transform.Parent);
+        mount.Transform.LocalPosition = Court.RingLocalPosition - ControllerTimeAttack.RingPosition;
+        ring.Transform.SetParent(mount.Transform, keepWorldPose: false);
+        ring.Transform.LocalPosition = ControllerTimeAttack.RingPosition;
     }
 
     private static void BuildShooter(SceneBuilder scene, GameObject shooterObject, Cloth net)
