@@ -68,7 +68,7 @@ public partial class Ixo_PellarScriptManager
         }
     }
 
-    private static string DecodeScriptText(byte[] bytes)
+    internal static string DecodeScriptText(byte[] bytes)
     {
         ByteTools.ExchangeUTF8BytesToBIG5String(bytes, out string text);
         return text;

@@ -4,8 +4,7 @@ using Framework.Net;
 namespace Framework.Host;
 
 /// <summary>
-/// The host objects behind the globals <c>Packet</c>, <c>Network</c> and <c>Game</c>. Until the gameplay
-/// interface exists, <c>Game</c> holds a named stand-in.
+/// The host objects behind the globals <c>Packet</c>, <c>Network</c> and <c>Game</c>.
 /// </summary>
 public static class ScriptHostObjects
 {
@@ -22,7 +21,7 @@ public static class ScriptHostObjects
     public static object? GetNetwork() => GlobalNetwork.obj ?? CreateNetwork();
 
     /// <summary>A new gameplay interface, published as <c>Game</c> before the main scripts run.</summary>
-    public static object CreateGameplay() => new PendingHostObject("Game");
+    public static CGameplay CreateGameplay() => new();
 
     private static Ixo_TCPClient CreateNetwork()
     {
@@ -34,12 +33,4 @@ public static class ScriptHostObjects
         network.AddComponent<Ixo_PacketMake>();
         return client;
     }
-}
-
-/// <summary>Stands in for a host object that is not available yet.</summary>
-public sealed class PendingHostObject(string name)
-{
-    public string Name { get; } = name;
-
-    public override string ToString() => Name + " (not available)";
 }

@@ -41,13 +41,20 @@ public sealed partial class GameController : Behaviour
     protected override void OnCreate()
     {
         data = this;
-        Time.Scale = PlayTimeScale;
+        // Embedded in another scene and hidden, the game takes over the time scale only when it is opened.
+        if (IsShown)
+        {
+            Time.Scale = PlayTimeScale;
+        }
         shooter = Obj_Shooter?.GetComponent<Shooter>();
         // Start-up first: a mode whose help is hidden starts play from its start panel call.
         gameState = State.StartUp;
         GameObject.CallByNameInTree("ShowStartPanel");
         Listener.Volume = Preferences.GetInt("sound", 1);
     }
+
+    /// <summary>Whether the mini-game can be seen: its own scene, or shown inside another one.</summary>
+    private bool IsShown => Arcade is null || !Arcade || Arcade.ActiveInTree;
 
     protected override void OnDestroyed()
     {
@@ -71,6 +78,10 @@ public sealed partial class GameController : Behaviour
         if (AdaptiveCamera.extraMode && maxHeightTxt is not null && shooter?.currentBall?.GetComponent<Ball>() is { } ball)
         {
             maxHeightTxt.Content = ball.maxHeight.ToString("F2") + " M";
+        }
+        if (!IsShown)
+        {
+            return;
         }
         if (Input.KeyDown(Key.Escape))
         {

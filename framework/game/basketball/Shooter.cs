@@ -38,7 +38,8 @@ public sealed partial class Shooter : Behaviour
 
     protected override void OnCreate()
     {
-        SpawnedObjects = new GameObject("SpawnedObjects");
+        // Beside the shooter, so that a mini-game embedded in another scene keeps its balls inside it.
+        SpawnedObjects = new GameObject("SpawnedObjects", Transform.Parent);
         _dots = new GameObject("Dots", SpawnedObjects.Transform).Transform;
         trajectoryPoints = [];
         if (TrajectoryPointTemplate is not null)

@@ -20,6 +20,9 @@ public static class BasketballScenes
         SceneManager.Register(TimeAttack, scene => ModeScenes.Build(scene, GameMode.TimeAttack));
         SceneManager.Register(Distance, scene => ModeScenes.Build(scene, GameMode.Distance));
     }
+
+    /// <summary>Builds the arcade mode inside another scene, hidden under "BasketballGame/Arcade" until it is shown.</summary>
+    public static void BuildEmbeddedArcade(SceneBuilder scene) => ModeScenes.Build(scene, GameMode.Arcade, embedded: true);
 }
 
 /// <summary>The three ways to score throws.</summary>

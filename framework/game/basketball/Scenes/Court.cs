@@ -14,33 +14,34 @@ internal static class Court
 
     public sealed record Parts(GameObject Camera, GameObject Ring, GameObject Net, Cloth Cloth, Transform Pivot);
 
-    public static Parts Build(SceneBuilder scene)
+    /// <summary>Builds the court at the scene root, or under <paramref name="holder"/> when one is given.</summary>
+    public static Parts Build(SceneBuilder scene, Transform? holder = null)
     {
         Lighting.Ambient = new Color(0.45f, 0.45f, 0.5f, 1f);
-        var sun = scene.Object("Sun");
+        var sun = scene.Object("Sun", holder);
         sun.Transform.Rotation = Quaternion.Euler(40f, 30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.8f;
 
-        GameObject camera = BuildCamera(scene);
-        BuildFloor(scene);
-        var basket = scene.Object("Basket");
+        GameObject camera = BuildCamera(scene, holder);
+        BuildFloor(holder);
+        var basket = scene.Object("Basket", holder);
         Solid(basket.Transform, "pole", PrimitiveShape.Cube, new Vector3(-4.4f, 3f, 0.6f), new Vector3(0.3f, 6f, 0.3f), new Color(0.35f, 0.35f, 0.4f, 1f));
         Solid(basket.Transform, "backboard", PrimitiveShape.Cube, new Vector3(-3.6f, 6.1f, 0f), new Vector3(0.15f, 2.4f, 2.6f), new Color(0.95f, 0.95f, 1f, 1f));
         GameObject ring = BuildRing(basket.Transform);
         GameObject net = Visual(ring.Transform, "net", PrimitiveShape.Cylinder, new Vector3(0f, -0.4f, 0f), new Vector3(RingRadius * 1.8f, 0.35f, 0.3f), new Color(1f, 1f, 1f, 0.55f));
         Cloth cloth = net.AddComponent<Cloth>();
 
-        Zone(scene, "PlayZone", new Vector3(-1f, 6f, 0f), new Vector3(14f, 14f, 4f));
-        Zone(scene, "DeadZoneBack", new Vector3(-7f, 10f, 0f), new Vector3(5f, 30f, 4f));
+        Zone(scene, holder, "PlayZone", new Vector3(-1f, 6f, 0f), new Vector3(14f, 14f, 4f));
+        Zone(scene, holder, "DeadZoneBack", new Vector3(-7f, 10f, 0f), new Vector3(5f, 30f, 4f));
 
-        var pivot = scene.Object("LeftSidePivot");
+        var pivot = scene.Object("LeftSidePivot", holder);
         pivot.Transform.Position = new Vector3(-5.5f, 0f, 0f);
         return new Parts(camera, ring, net, cloth, pivot.Transform);
     }
 
-    private static GameObject BuildCamera(SceneBuilder scene)
+    private static GameObject BuildCamera(SceneBuilder scene, Transform? holder)
     {
-        var camera = scene.Object("Main Camera");
+        var camera = scene.Object("Main Camera", holder);
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(6f, 6f, -20f);
         var lens = camera.AddComponent<Camera>();
@@ -52,9 +53,9 @@ internal static class Court
         return camera;
     }
 
-    private static void BuildFloor(SceneBuilder scene)
+    private static void BuildFloor(Transform? holder)
     {
-        GameObject floor = Visual(null, "floor", PrimitiveShape.Cube, new Vector3(10f, -0.5f, 0f), new Vector3(80f, 1f, 6f), new Color(0.78f, 0.52f, 0.3f, 1f));
+        GameObject floor = Visual(holder, "floor", PrimitiveShape.Cube, new Vector3(10f, -0.5f, 0f), new Vector3(80f, 1f, 6f), new Color(0.78f, 0.52f, 0.3f, 1f));
         floor.AddComponent<BoxCollider>().Bounciness = 0.6f;
         floor.Tag = "floor";
         for (int i = 0; i < 10; i++)
@@ -113,9 +114,9 @@ internal static class Court
         box.IsTrigger = true;
     }
 
-    private static void Zone(SceneBuilder scene, string name, Vector3 position, Vector3 size)
+    private static void Zone(SceneBuilder scene, Transform? holder, string name, Vector3 position, Vector3 size)
     {
-        var zone = scene.Object(name);
+        var zone = scene.Object(name, holder);
         zone.Transform.Position = position;
         var box = zone.AddComponent<BoxCollider>();
         box.Size = size;

@@ -10,9 +10,9 @@ internal static class Hud
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.18f, 0.85f);
     public static readonly Color ButtonColor = new(0.95f, 0.5f, 0.15f, 1f);
 
-    public static GameObject Canvas(SceneBuilder scene)
+    public static GameObject Canvas(SceneBuilder scene, Transform? holder = null)
     {
-        var canvas = scene.Object("Canvas_UI");
+        var canvas = scene.Object("Canvas_UI", holder);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
         return canvas;

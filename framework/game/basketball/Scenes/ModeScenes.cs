@@ -11,15 +11,24 @@ internal static class ModeScenes
     private static readonly Vector2 s_topRight = new(1f, 1f);
     private static readonly Vector2 s_center = new(0.5f, 0.5f);
 
-    public static void Build(SceneBuilder scene, GameMode mode)
+    /// <summary>
+    /// Builds the mode's scene. <paramref name="embedded"/> builds it inside another scene instead: everything under
+    /// "BasketballGame/" + the mode's name, which starts hidden.
+    /// </summary>
+    public static void Build(SceneBuilder scene, GameMode mode, bool embedded = false)
     {
-        Court.Parts court = Court.Build(scene);
-        GameObject canvas = Hud.Canvas(scene);
-
         var root = scene.Object("BasketballGame");
         var modeRoot = new GameObject(mode.ToString(), root.Transform);
-        var shooterObject = scene.Object("Shooter");
-        var spawn = scene.Object("SpawnArea");
+        Transform? holder = embedded ? modeRoot.Transform : null;
+        if (embedded)
+        {
+            modeRoot.SetActive(false);
+        }
+        Court.Parts court = Court.Build(scene, holder);
+        GameObject canvas = Hud.Canvas(scene, holder);
+
+        var shooterObject = scene.Object("Shooter", holder);
+        var spawn = scene.Object("SpawnArea", holder);
         var spawnBox = spawn.AddComponent<BoxCollider>();
         spawnBox.Size = new Vector3(20f, 4f, 1f);
         spawnBox.IsTrigger = true;
@@ -77,7 +86,7 @@ internal static class ModeScenes
         }
 
         BuildShooter(scene, shooterObject, court.Cloth);
-        var sounds = scene.Object("SoundController");
+        var sounds = scene.Object("SoundController", holder);
         sounds.AddComponent<AudioSource>();
         SoundBank.Fill(sounds.AddComponent<SoundController>());
 

@@ -1,9 +1,9 @@
 using Engine;
 
-namespace Desktop.Sample;
+namespace Framework.Game.Behaviours;
 
 /// <summary>Shows only the reel symbols near the window at y = 0, standing in for a mask over the reel.</summary>
-internal sealed class ReelWindow : Behaviour
+public sealed class ReelWindow : Behaviour
 {
     private const float VisibleHalfHeight = 400f;
 

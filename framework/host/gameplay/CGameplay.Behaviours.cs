@@ -1,0 +1,43 @@
+using Engine;
+using Framework.Game.Behaviours;
+
+namespace Framework.Host;
+
+public sealed partial class CGameplay
+{
+    public Ixo_TurnWheel AddTurnWheel(GameObject obj) => obj.AddComponent<Ixo_TurnWheel>();
+
+    public Ixo_AutoVisable AddAutoVisable(GameObject obj, float VisableDistance)
+    {
+        var visable = obj.AddComponent<Ixo_AutoVisable>();
+        visable.VisableDistance = VisableDistance;
+        return visable;
+    }
+
+    public Ixo_AutoVisableEffect AddAutoVisableEffect(GameObject obj, float VisableDistance, float check_time) =>
+        WithDistance(obj.AddComponent<Ixo_AutoVisableEffect>(), VisableDistance, check_time);
+
+    public Ixo_AutoVisableGrow AddAutoVisableGrow(GameObject obj, float VisableDistance, float check_time) =>
+        WithDistance(obj.AddComponent<Ixo_AutoVisableGrow>(), VisableDistance, check_time);
+
+    public Ixo_AutoVisableHorizontal AddAutoVisableHorizontal(GameObject obj) => obj.AddComponent<Ixo_AutoVisableHorizontal>();
+
+    /// <summary>Adds the script-aware visibility unless the object has it already; gives the one it has.</summary>
+    public Ixo_AutoVisablePellar AddAutoVisablePellar(GameObject obj, float VisableDistance)
+    {
+        if (obj.GetComponent<Ixo_AutoVisablePellar>() is { } existing)
+        {
+            return existing;
+        }
+        var visable = obj.AddComponent<Ixo_AutoVisablePellar>();
+        visable.VisableDistance = VisableDistance;
+        return visable;
+    }
+
+    private static T WithDistance<T>(T visable, float distance, float check_time) where T : Ixo_AutoVisable
+    {
+        visable.VisableDistance = distance;
+        visable.SetCheckTime(check_time);
+        return visable;
+    }
+}
