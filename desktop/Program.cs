@@ -32,7 +32,7 @@ internal static class Program
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),
                 parsed.GetValue(screenshot)?.FullName,
-                parsed.GetValue(scene) ?? (parsed.GetValue(content) is null ? BasketballScenes.Menu : ScriptHostBoot.SceneName),
+                parsed.GetValue(scene) ?? (parsed.GetValue(content) is null ? BasketballScenes.Menu : MainScene.SceneName),
                 parsed.GetValue(content)?.FullName,
                 parsed.GetValue(width),
                 parsed.GetValue(height)));
@@ -53,7 +53,7 @@ internal static class Program
             return 2;
         }
 
-        // A content folder holds the main scripts, which the script host scene runs.
+        // A content folder holds the main scripts, which the main scene's script host runs.
         string firstScene = options.Scene;
         if (options.ContentFolder is { } folder)
         {
@@ -68,7 +68,7 @@ internal static class Program
             StreamingRoot = options.ContentFolder,
             FirstScene = firstScene,
         };
-        if (options.Headless) return HeadlessRun.Run(options, hostOptions, Scenes.RegisterAll);
+        if (options.Headless) return HeadlessRun.Run(options, hostOptions, () => Scenes.RegisterAll(options.ContentFolder is not null));
 
         return EngineHost.RunWindowed(new WindowOptions
         {
@@ -77,6 +77,6 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Host = hostOptions,
-        }, host => Scenes.RegisterAll());
+        }, host => Scenes.RegisterAll(options.ContentFolder is not null));
     }
 }

@@ -8,14 +8,14 @@ namespace Desktop;
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, ScriptHostBoot.SceneName, WheelSample.SceneName, .. BasketballScenes.Names];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, MainScene.SceneName, WheelSample.SceneName, .. BasketballScenes.Names];
 
-    /// <summary>Registers every scene with the current host.</summary>
-    public static void RegisterAll()
+    /// <summary>Registers every scene with the current host; with <paramref name="runScripts"/> the main scene attaches the script host.</summary>
+    public static void RegisterAll(bool runScripts)
     {
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
-        SceneManager.Register(ScriptHostBoot.SceneName, _ => ScriptHostBoot.Build());
+        SceneManager.Register(MainScene.SceneName, scene => MainScene.Build(scene, runScripts));
         SceneManager.Register(WheelSample.SceneName, WheelSample.Build);
         BasketballScenes.RegisterAll();
     }

@@ -37,6 +37,9 @@ internal sealed class ScriptHostHarness : IDisposable
 
     public LogCapture DebugLog { get; }
 
+    /// <summary>Every engine log line written since the harness started.</summary>
+    public IEnumerable<string> EngineLines => _engineLog.Lines.Select(l => l.Message);
+
     /// <summary>Engine error lines written since the harness started.</summary>
     public IEnumerable<string> EngineErrors => _engineLog.Errors;
 

@@ -52,7 +52,7 @@ public sealed partial class AdaptiveCamera : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (thisCamera is not null && ReferenceEquals(thisCamera.GameObject, GameObject))
+        if (thisCamera is not null && (thisCamera.IsDestroyed || ReferenceEquals(thisCamera.GameObject, GameObject)))
         {
             thisCamera = null;
             extraMode = false;
