@@ -76,4 +76,33 @@ public class SyncTests
 
         Assert.Same(body.GetComponent<Rigidbody>(), shell.GetComponent<BoxCollider>()!.Body);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_moving_body_reused_as_kinematic_hangs_where_it_is_placed(bool kinematicBeforeActivation)
+    {
+        using var world = new PhysicsWorld();
+        var ball = world.Ball(Vector3.Zero);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(3f, 4f, 0f);
+        body.AngularVelocity = new Vector3(0f, 5f, 0f);
+        world.RunSteps(10);
+        ball.SetActive(false);
+        world.RunSteps(1);
+
+        var waiting = new Vector3(0f, 2f, -3f);
+        ball.Transform.Position = waiting;
+        if (kinematicBeforeActivation)
+        {
+            body.IsKinematic = true;
+        }
+        ball.SetActive(true);
+        body.IsKinematic = true;
+        world.RunSteps(50);
+
+        Assert.Equal(waiting, ball.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+    }
 }

@@ -41,6 +41,13 @@ internal sealed partial class PhysicsScene
                 body.PendingMove = null;
             }
         }
+        else if (body.IsKinematic)
+        {
+            // A kinematic body only moves by its transform or a sweep; a velocity left from its dynamic
+            // past (or set by a script) would carry it away.
+            native.Velocity = JVector.Zero;
+            native.AngularVelocity = JVector.Zero;
+        }
         if (body.PendingTurn is { } turn)
         {
             native.Orientation = turn.ToJ();

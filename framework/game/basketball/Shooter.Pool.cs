@@ -21,12 +21,13 @@ public sealed partial class Shooter
         }
         ball.Transform.Position = newBallPosition;
         ball.Transform.Rotation = GetRandomRot();
-        ball.SetActive(true);
+        // Kinematic before it wakes, so the waiting ball hangs in place until it is thrown.
         Rigidbody? body = ball.GetComponent<Rigidbody>();
         if (body is not null)
         {
             body.IsKinematic = true;
         }
+        ball.SetActive(true);
         currentBall = ball;
         ballRigidbody = body;
         AdaptiveCamera.ResizeCam(ball.Transform.Position);
