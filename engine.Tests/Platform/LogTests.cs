@@ -97,4 +97,38 @@ public sealed class LogTests : IDisposable
         Assert.Equal(50, lines.Length);
         Assert.All(lines, l => Assert.Contains("Test: line ", l));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_log_file_carries_stack_texts_only_when_the_debug_setting_asks(bool include)
+    {
+        string path = Path.Combine(_test.DataRoot, "logs", "stacks.log");
+        string marker = "stack-check-" + Guid.NewGuid().ToString("N");
+        Log.UseLoggerFactory(LoggingSetup.CreateFactory(path, console: false));
+        Log.IncludeStackTraces = include;
+        try
+        {
+            Log.Error(marker + " error");
+            try
+            {
+                throw new InvalidOperationException(marker + " exception");
+            }
+            catch (InvalidOperationException exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+        finally
+        {
+            Log.IncludeStackTraces = false;
+            Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: true));
+        }
+
+        string text = File.ReadAllText(path);
+        Assert.Contains(marker + " error", text);
+        Assert.Contains("InvalidOperationException: " + marker + " exception", text);
+        Assert.Equal(include, text.Contains(nameof(The_log_file_carries_stack_texts_only_when_the_debug_setting_asks)));
+        Assert.Equal(include, text.Contains("   at "));
+    }
 }

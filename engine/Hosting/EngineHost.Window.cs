@@ -7,9 +7,17 @@ public sealed partial class EngineHost
     /// <see cref="WindowOptions.Frames"/> frames have run, then writes the screenshot if one was
     /// asked for. <paramref name="setup"/> prepares the new host (registers scenes) before the first frame.
     /// </summary>
-    /// <returns>0 after a normal end, 1 when the window could not open or the screenshot not be written.</returns>
+    /// <returns>
+    /// 0 after a normal end, 2 (with a logged error that says what to do) when there is no display,
+    /// 1 when the window could not open for another reason or the screenshot not be written.
+    /// </returns>
     public static int RunWindowed(WindowOptions options, Action<EngineHost>? setup = null)
     {
+        if (Window.DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error(problem);
+            return 2;
+        }
         using var session = WindowSession.Open(options);
         if (session is null) return 1;
         setup?.Invoke(session.Host);

@@ -14,6 +14,12 @@ public static class Log
     private static ILoggerFactory s_factory = LoggingSetup.CreateFactory(logFilePath: null, console: true);
     private static ILogger s_logger = s_factory.CreateLogger("Engine");
 
+    /// <summary>
+    /// Whether console and log file lines of errors carry their .NET stack text (a debug setting, off by default).
+    /// Listeners of <see cref="Application.LogReceived"/> always get it.
+    /// </summary>
+    public static bool IncludeStackTraces { get; set; }
+
     public static void Info(object? message) => Write(LogType.Log, Text(message), string.Empty);
 
     public static void Warning(object? message) => Write(LogType.Warning, Text(message), string.Empty);
@@ -61,7 +67,14 @@ public static class Log
                 logger.LogWarning("{Message}", message);
                 break;
             default:
-                logger.LogError("{Message}\n{Stack}", message, stackTrace);
+                if (IncludeStackTraces && stackTrace.Length > 0)
+                {
+                    logger.LogError("{Message}\n{Stack}", message, stackTrace);
+                }
+                else
+                {
+                    logger.LogError("{Message}", message);
+                }
                 break;
         }
 

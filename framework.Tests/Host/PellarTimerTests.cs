@@ -234,7 +234,8 @@ public sealed class PellarTimerTests
         harness.Step(3);
 
         Assert.Equal(3, CallCount);
-        Assert.Equal(3, harness.EngineErrors.Count(e => e.StartsWith("sCallPellarScript is error func:Bad  ", StringComparison.Ordinal)));
+        // Repeats of one error are counted, not written again.
+        Assert.Equal(1, harness.EngineErrors.Count(e => e.StartsWith("sCallPellarScript is error func:Bad  ", StringComparison.Ordinal)));
         Assert.True(Timers.CheckTimer("Absent"));
     }
 

@@ -52,7 +52,7 @@ public sealed class ScriptComponentTests
     }
 
     [Fact]
-    public void AnErrorInOnUpdateIsLoggedAtEveryPassAndTheComponentKeepsUpdating()
+    public void AnErrorInOnUpdateIsLoggedOnceThenCountedAndTheComponentKeepsUpdating()
     {
         using var harness = new ScriptHostHarness();
         harness.Boot("""
@@ -68,7 +68,15 @@ public sealed class ScriptComponentTests
         // Each entry: the function name, the stack text (source named after its first ten characters) and the error.
         string log = string.Join("\n", harness.DebugLog.Lines);
         string entry = "ScriptComponent.Call is error func:OnUpdate  Source [passes = 0] Line [3]\nPellar.Exception.ExecutionException: passes = 0:3[missing]";
-        Assert.Equal(3, log.Split(entry).Length - 1);
+        Assert.Equal(1, log.Split(entry).Length - 1);
+        int linesBefore = harness.DebugLog.Lines.Count();
+
+        // The repeats are counted and the count written once the repeat interval has passed.
+        harness.Step(60, 0.1f);
+        Assert.Equal("63", ScriptHostHarness.GlobalText("passes"));
+        string[] lines = [.. harness.DebugLog.Lines];
+        Assert.Equal(linesBefore + 1, lines.Length);
+        Assert.StartsWith("OnUpdate: the same error again 52 times in 5 s: Pellar.Exception.ExecutionException: passes = 0:3[missing]", lines[^1], StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string, Type, int> Kinds => new()

@@ -43,7 +43,7 @@ public partial class Ixo_PellarScriptManager
         }
         catch (Exception exception)
         {
-            MyDebug.LogError(string.Format("sCallPellarScript_ForLoadAsset is error func:{0}  {1}{2}", func, sScript.GetStackInfo(), ScriptErrorText.Of(exception)));
+            ScriptErrorLog.Report("sCallPellarScript_ForLoadAsset is error func:{0}  {1}{2}", func, sScript.GetStackInfo(), exception, MyDebug.LogError);
         }
     }
 
@@ -71,7 +71,7 @@ public partial class Ixo_PellarScriptManager
         }
         catch (Exception exception)
         {
-            MyDebug.LogError(string.Format("sCallPellarScript_ForObjectPool is error func:{0}  {1}{2}", func, sScript.GetStackInfo(), ScriptErrorText.Of(exception)));
+            ScriptErrorLog.Report("sCallPellarScript_ForObjectPool is error func:{0}  {1}{2}", func, sScript.GetStackInfo(), exception, MyDebug.LogError);
         }
     }
 
@@ -88,7 +88,7 @@ public partial class Ixo_PellarScriptManager
         }
         catch (Exception exception)
         {
-            Log.Error(string.Format(errorFormat, func, sScript.GetStackInfo(), ScriptErrorText.Of(exception)));
+            ScriptErrorLog.Report(errorFormat, func, sScript.GetStackInfo(), exception, Log.Error);
             return false;
         }
     }

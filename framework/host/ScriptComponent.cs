@@ -81,7 +81,7 @@ public class ScriptComponent : UpdateBase
         }
         catch (Exception exception)
         {
-            MyDebug.LogError(string.Format("ScriptComponent.Call is error func:{0}  {1}{2}", func, m_Script?.GetStackInfo() ?? "", ScriptErrorText.Of(exception)));
+            ScriptErrorLog.Report("ScriptComponent.Call is error func:{0}  {1}{2}", func, m_Script?.GetStackInfo() ?? "", exception, MyDebug.LogError);
             return false;
         }
     }

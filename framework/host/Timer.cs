@@ -123,7 +123,8 @@ public sealed class Timer
         }
         catch (Exception exception)
         {
-            Log.Error(string.Format("TimeCallBack is error stack : {0}{1}", ScriptManager.instance?.GetStackInfo() ?? "", ScriptErrorText.Of(exception)));
+            // The kit's timers carry no function name: the stack text leads the line.
+            ScriptErrorLog.Report("TimeCallBack is error stack : {1}{2}", "TimeCallBack", ScriptManager.instance?.GetStackInfo() ?? "", exception, Log.Error);
         }
     }
 }

@@ -50,6 +50,11 @@ public sealed class WindowSession : IDisposable
     public static WindowSession? Open(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (Window.DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error(problem);
+            return null;
+        }
         Rendering.RaylibLog.Quiet();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (options.Multisampling ? Rl.ConfigFlags.Msaa4xHint : 0));
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
