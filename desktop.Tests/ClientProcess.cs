@@ -11,9 +11,18 @@ internal static class ClientProcess
 
     public static bool HasVirtualScreen => FindOnPath("xvfb-run") is not null;
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, params string[] arguments)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, params string[] arguments) =>
+        Run(timeout, needsWindow, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with environment variables set (null removes one).</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         if (needsWindow && !HasDisplay)
         {
             start.FileName = FindOnPath("xvfb-run")!;

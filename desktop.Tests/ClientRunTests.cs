@@ -46,4 +46,18 @@ public class ClientRunTests
         Assert.True(exit == expectedExit, $"exit {exit}: {output}");
         Assert.Contains(expectedText, output);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4711")]
+    public void AWindowedRunWithoutADisplaySaysWhatToDoAndExitsWithTwo(string? display)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var (exit, output) = ClientProcess.Run(TimeSpan.FromSeconds(60), needsWindow: false, environment, "--frames", "3");
+
+        Assert.True(exit == 2, $"exit {exit}: {output}");
+        Assert.Contains("No display to open the window on", output);
+        Assert.Contains("--headless", output);
+        Assert.Contains("xvfb-run", output);
+    }
 }

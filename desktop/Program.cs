@@ -18,14 +18,16 @@ internal static class Program
         var content = new Option<DirectoryInfo?>("--content") { Description = "The folder of shipped content (streaming assets)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var stackTraces = new Option<bool>("--stack-traces") { Description = "Debugging: write .NET stack texts of errors to the console and the log file." };
 
-        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height };
+        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces };
         var contentSettings = new ContentCommandLine();
         contentSettings.AddTo(root);
         var netSettings = new NetCommandLine();
         netSettings.AddTo(root);
         root.SetAction(parsed =>
         {
+            Log.IncludeStackTraces = parsed.GetValue(stackTraces);
             contentSettings.Apply(parsed);
             netSettings.Apply(parsed);
             return Run(new ClientOptions(
