@@ -1,3 +1,12 @@
+using System.CommandLine;
 using BenchmarkDotNet.Running;
+using Bench.Peers;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// 'peers' runs the peer-interpreter comparison; every other argument list goes to BenchmarkDotNet.
+var root = new RootCommand("Benchmarks: BenchmarkDotNet classes (--filter PATTERN) and the peer-interpreter comparison (peers).")
+{
+    TreatUnmatchedTokensAsErrors = false,
+};
+root.Subcommands.Add(PeerCommand.Create());
+root.SetAction(_ => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args));
+return root.Parse(args).Invoke();
