@@ -11,6 +11,7 @@ internal static class PeerCommand
         var warmups = new Option<int>("--warmup") { Description = "Untimed runs per program and engine.", DefaultValueFactory = _ => 10 };
         var runs = new Option<int>("--runs") { Description = "Timed runs per program and engine; the median counts.", DefaultValueFactory = _ => 5 };
         var only = new Option<string[]>("--program") { Description = "Run only these programs (repeatable).", AllowMultipleArgumentsPerToken = true };
+        var engineNames = new Option<string[]>("--engine") { Description = "Run only these engines (repeatable; Pellar is always first), for profiling.", AllowMultipleArgumentsPerToken = true };
         var directory = new Option<string>("--programs-dir")
         {
             Description = "Folder with the programs and expected.tsv.",
@@ -18,16 +19,17 @@ internal static class PeerCommand
         };
         var command = new Command("peers", "Runs the peer programs on Pellar, MoonSharp and NLua in this process and prints Pellar's time relative to each.")
         {
-            suites, warmups, runs, only, directory,
+            suites, warmups, runs, only, engineNames, directory,
         };
         command.SetAction(parsed => Run(parsed.GetValue(directory)!, parsed.GetValue(suites), parsed.GetValue(warmups), parsed.GetValue(runs),
-            parsed.GetValue(only) ?? []));
+            parsed.GetValue(only) ?? [], parsed.GetValue(engineNames) ?? []));
         return command;
     }
 
-    private static int Run(string directory, int suiteCount, int warmups, int runs, string[] only)
+    private static int Run(string directory, int suiteCount, int warmups, int runs, string[] only, string[] engineNames)
     {
-        IPeerEngine[] engines = [new PellarPeer(), new MoonSharpPeer(), new NLuaPeer()];
+        IPeerEngine[] all = [new PellarPeer(), new MoonSharpPeer(), new NLuaPeer()];
+        var engines = all.Where(e => engineNames.Length == 0 || engineNames.Contains(e.Name)).ToArray();
         var workloads = PeerWorkload.Load(directory).Where(w => only.Length == 0 || only.Contains(w.Name)).ToArray();
         var suite = new PeerSuite(directory, engines, warmups, runs);
         var results = new List<Dictionary<(string Workload, string Engine), double>>();

@@ -31,6 +31,21 @@ public sealed class ValueReuseTests
         { "a = 1\nt = {}\nt.x = a + 1\nt.y = t.x + 0\nt.y += 5\nt.x += 1\nprint(a, t.x, t.y)", "1 3 7" },
         { "a = 2\nr = []\nr[1] = a * 2\nr[0] = r[1] - 0\nr[0] += 1\nprint(a, r[0], r[1])", "2 5 4" },
         { "o = { n = 0, function add(k) { this.n = this.n + k } }\nfor (var i = 0; i < 3; i++) { o.add(2) }\nprint(o.n)", "6" },
+        // x = x op y writes into x's own number only while nothing else can see that number.
+        { "var x = 1\nfunction f() { x = x + 1\nreturn 0 }\nvar y = x + f()\nprint(x, y)", "2 1" },
+        { "var x = 1\nfunction g() { }\ng.m = x\nx = x + 1\nprint(x, g.m)", "2 1" },
+        { "var c = 0\nfunction ctr() { c = c + 1\nreturn c }\nvar s = ctr() + ctr()\nprint(s, c)", "3 2" },
+        { "var a = [1, 2]\nforeach (v in vpairs(a)) { v = v + 10 }\nprint(a[0], a[1])", "1 2" },
+        { "var n = 1\ntry { throw n } catch (e) { n = n + 1\nprint(e, n) }", "1 2" },
+        { "var x = 1\nfunction bump() { x = x + 1\nreturn 2 }\nswitch (x) { case bump(): print('two')\nbreak\ndefault: print('other', x)\nbreak }", "other 2" },
+        { "var x = 1\nvar t = {}\nfunction k() { x = x + 1\nreturn 'a' }\nt[k()] = x\nprint(t.a, x)", "1 2" },
+        { "var x = 1\nvar t = { a = x, g = function() { return a } }\nx = x + 1\nprint(t.g(), x)", "1 2" },
+        { "var s = 1\nvar e = eval('return s')\ns = s * 10\nprint(e, s)", "1 10" },
+        // The counting loop's number serves the next pass only while nothing else holds it.
+        { "function g() { }\nfor (i = 1, 3) { if (i == 1) { g.first = i } }\nprint(g.first)", "1" },
+        { "var kept = []\nfor (i = 1, 3) { foreach (v in vpairs([i])) { kept[i] = v } }\nprint(kept[1], kept[3])", "1 3" },
+        { "function id(v) { return v }\nvar r = 0\nfor (i = 1, 3) { if (i == 1) { try { throw i } catch (e) { r = e } } }\nprint(r)", "1" },
+        { "var s = 0\nfor (i = 1, 4) { i = i * 2\ns = s + i }\nprint(s)", "20" },
         // A dropped post-increment still changes the variable; a kept one still gives the old number.
         { "i = 5\ni++\ni--\ni++\nj = i++\nprint(i, j)", "7 6" },
     };
@@ -40,5 +55,18 @@ public sealed class ValueReuseTests
     public void Reuse_is_invisible_to_scripts(string source, string output)
     {
         Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    [Fact]
+    public void Arguments_the_host_passes_stay_as_the_host_made_them()
+    {
+        var script = new Script();
+        script.LoadString("function inc(n) { n = n + 1\nreturn n }");
+        var argument = script.CreateDouble(1);
+
+        var result = script.Call("inc", new ScriptObject[] { argument });
+
+        Assert.Equal(1, argument.Value);
+        Assert.Equal("2", result!.ToString());
     }
 }

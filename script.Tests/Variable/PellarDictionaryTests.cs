@@ -28,6 +28,25 @@ public sealed class PellarDictionaryTests
     }
 
     [Fact]
+    public void KeysMadeAtRunTimeFindTheSameTextAsLiterals()
+    {
+        var dictionary = new PellarDictionary<ScriptObject>();
+        var built = new string(['r', 'u', 'n']);
+        var unknown = new string(['z', 'q', 'x', 'w', 'v']);
+
+        dictionary[built] = D(1);
+        dictionary["lit"] = D(2);
+
+        Assert.Equal(0, dictionary.IndexOf("run"));
+        Assert.Equal(1, dictionary.IndexOf(new string(['l', 'i', 't'])));
+        Assert.True(dictionary.SetValue(new string(['r', 'u', 'n']), D(3)));
+        Assert.Equal("3", dictionary["run"]!.ToString());
+        Assert.Equal(-1, dictionary.IndexOf(unknown));
+        Assert.Null(dictionary[unknown]);
+        Assert.Equal(2, dictionary.Count);
+    }
+
+    [Fact]
     public void SetValueOnlyOverwrites()
     {
         var dictionary = new PellarDictionary<ScriptObject>();

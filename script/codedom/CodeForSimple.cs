@@ -13,7 +13,7 @@ public sealed class CodeForSimple : CodeObject
 
     public CodeForSimple(string identifier, CodeObject begin, CodeObject finished, CodeObject? step, ScriptExecutable block)
     {
-        Identifier = identifier;
+        Identifier = string.Intern(identifier);
         Begin = begin;
         Finished = finished;
         Step = step;

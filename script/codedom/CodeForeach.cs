@@ -11,7 +11,7 @@ public sealed class CodeForeach : CodeObject
 
     public CodeForeach(string identifier, CodeObject loopObject, ScriptExecutable block)
     {
-        Identifier = identifier;
+        Identifier = string.Intern(identifier);
         LoopObject = loopObject;
         BlockExecutable = block;
     }

@@ -11,17 +11,37 @@ public sealed class CodeMember : CodeObject
     /// <summary>A <c>++</c> or <c>--</c> before or after the member.</summary>
     public CALC Calc;
 
+    // The global this variable read last, valid while the global table has not been written since.
+    private ScriptTable? _globals;
+    private int _globalsVersion;
+    private ScriptObject? _global;
+
+    /// <summary>The global of this variable's name: read again only after the global table was written to.</summary>
+    internal ScriptObject ReadGlobal(ScriptTable globals, string name)
+    {
+        if (ReferenceEquals(_globals, globals) && _globalsVersion == globals.Version)
+        {
+            return _global!;
+        }
+
+        var value = globals.GetValue(name);
+        _globals = globals;
+        _globalsVersion = globals.Version;
+        _global = value;
+        return value;
+    }
+
     /// <summary>A variable.</summary>
     public CodeMember(string name, string breviary, int line) : base(breviary, line)
     {
-        MemberValue = name;
+        MemberValue = string.Intern(name);
         Type = MEMBER_TYPE.VALUE;
     }
 
     /// <summary>A variable without position.</summary>
     public CodeMember(string name)
     {
-        MemberValue = name;
+        MemberValue = string.Intern(name);
         Type = MEMBER_TYPE.VALUE;
     }
 
@@ -29,7 +49,7 @@ public sealed class CodeMember : CodeObject
     public CodeMember(CodeObject parent, object? key, string breviary, int line) : base(breviary, line)
     {
         Parent = parent;
-        MemberValue = key;
+        MemberValue = key is string text ? string.Intern(text) : key;
         Type = MEMBER_TYPE.VALUE;
     }
 
@@ -40,4 +60,7 @@ public sealed class CodeMember : CodeObject
         MemberObject = key;
         Type = MEMBER_TYPE.OBJECT;
     }
+
+    /// <summary>Whether evaluating the parent or the key may run other code.</summary>
+    internal bool KeyRunsCode => Parent != null && (CodeOperator.RunsCodeIn(Parent) || (MemberObject != null && CodeOperator.RunsCodeIn(MemberObject)));
 }

@@ -14,5 +14,24 @@ public sealed class CodeOperator : CodeObject
         Left = left;
         Right = right;
         Operator = op;
+        RunsCode = RunsCodeIn(left) || RunsCodeIn(right);
+        RightRunsCode = RunsCodeIn(right);
     }
+
+    /// <summary>Whether evaluating the operation may run other code (a call, an assignment, an eval, a member access).</summary>
+    internal readonly bool RunsCode;
+
+    /// <summary>Whether evaluating the right operand may run other code while the left value is held.</summary>
+    internal readonly bool RightRunsCode;
+
+    /// <summary>Literals, plain variables and operations of those run no other code.</summary>
+    internal static bool RunsCodeIn(CodeObject node) => node switch
+    {
+        CodeScriptObject => false,
+        CodeMember member => member.Parent != null,
+        CodeOperator op => op.RunsCode,
+        CodeRegion region => RunsCodeIn(region.Context),
+        CodeTernary ternary => RunsCodeIn(ternary.Allow) || RunsCodeIn(ternary.True) || RunsCodeIn(ternary.False),
+        _ => true,
+    };
 }

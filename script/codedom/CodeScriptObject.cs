@@ -9,5 +9,7 @@ public sealed class CodeScriptObject : CodeObject
     {
         Object = script.CreateObject(value);
         Object.Name = value == null ? "" : Object.ToString() ?? "";
+        // Every execution reads this one value: nothing may ever change it in place.
+        Object.MarkShared();
     }
 }

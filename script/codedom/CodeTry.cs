@@ -13,7 +13,7 @@ public sealed class CodeTry : CodeObject
     public CodeTry(ScriptExecutable tryExecutable, string identifier, ScriptExecutable catchExecutable, ScriptExecutable? finallyExecutable)
     {
         TryExecutable = tryExecutable;
-        Identifier = identifier;
+        Identifier = string.Intern(identifier);
         CatchExecutable = catchExecutable;
         FinallyExecutable = finallyExecutable;
     }

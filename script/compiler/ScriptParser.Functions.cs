@@ -19,7 +19,7 @@ public sealed partial class ScriptParser
             throw Error("Function declaration must start with the 'function' keyword.", token);
         }
 
-        var name = needName || PeekToken().Type == TokenType.Identifier ? ReadIdentifier() : "";
+        var name = string.Intern(needName || PeekToken().Type == TokenType.Identifier ? ReadIdentifier() : "");
         var parameters = new List<string>();
         var collectsRest = false;
         token = ReadToken();

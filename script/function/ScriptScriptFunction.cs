@@ -51,6 +51,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
             throw new ExecutionException(m_Script, this, "Function SetValue只支持String类型 key值为:" + key);
         }
 
+        value.MarkShared();
         m_stackObject[name] = value;
     }
 
@@ -58,8 +59,8 @@ public sealed class ScriptScriptFunction : ScriptFunction
     public override void SetTable(ScriptTable table)
     {
         m_IsStaticFunction = false;
-        m_stackObject["this"] = table;
-        m_stackObject["self"] = table;
+        m_stackObject.SetName("this", table);
+        m_stackObject.SetName("self", table);
     }
 
     public ScriptScriptFunction SetParentContext(ScriptContext? context)
@@ -76,4 +77,8 @@ public sealed class ScriptScriptFunction : ScriptFunction
 
     public override object? Call(ScriptObject[] parameters) =>
         m_ScriptFunction.Call(m_ParentContext, m_stackObject, parameters);
+
+    /// <summary><see cref="Call"/> with arguments that are copies no one else holds.</summary>
+    internal object? CallWithOwnArguments(ScriptObject[] arguments) =>
+        m_ScriptFunction.Run(m_ParentContext, m_stackObject, arguments);
 }

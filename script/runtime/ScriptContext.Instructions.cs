@@ -15,7 +15,7 @@ public sealed partial class ScriptContext
                 SetVariable((CodeMember)instruction.operand0!, ResolveOperand(instruction.operand1!));
                 break;
             case Opcode.VAR:
-                ApplyVariableObject(instruction.opvalue!);
+                DeclareName(instruction.opvalue!);
                 break;
             case Opcode.CALL_BLOCK:
                 RunBlock(((CodeCallBlock)instruction.operand0!).Executable, Executable_Block.None);
@@ -45,7 +45,7 @@ public sealed partial class ScriptContext
                 ResolveCall((CodeCallFunction)instruction.operand0!);
                 break;
             case Opcode.THROW:
-                throw new InteriorException(ResolveOperand(((CodeThrow)instruction.operand0!).obj));
+                throw new InteriorException(Thrown(((CodeThrow)instruction.operand0!).obj));
             case Opcode.RESOLVE:
                 Discard(instruction.operand0!);
                 break;
@@ -61,10 +61,19 @@ public sealed partial class ScriptContext
         }
     }
 
+    private ScriptObject Thrown(CodeObject operand)
+    {
+        var value = ResolveOperand(operand);
+        value.MarkShared();
+        return value;
+    }
+
     /// <summary>Marks this context and its parents over, up to the first that gives a return value.</summary>
     private void ProcessReturn(CodeObject? operand)
     {
         var value = operand == null ? null : ResolveOperand(operand);
+        // The caller, or the host, now holds the value too.
+        value?.MarkShared();
         for (var context = this; context != null; context = context.m_parent)
         {
             context.m_Over = true;
@@ -164,6 +173,8 @@ public sealed partial class ScriptContext
     private void ProcessSwitch(CodeSwitch code)
     {
         var value = ResolveOperand(code.Condition);
+        // Held while the case values run.
+        value.MarkShared();
         foreach (var candidate in code.Cases)
         {
             foreach (var allow in candidate.Allow)
@@ -234,7 +245,7 @@ public sealed partial class ScriptContext
     private void RunCatch(CodeTry code, ScriptObject caught)
     {
         var context = new ScriptContext(m_script, code.CatchExecutable, this, Executable_Block.None);
-        context.Initialize(code.Identifier, caught);
+        context.BindName(code.Identifier, caught);
         context.Execute();
     }
 }

@@ -1,5 +1,6 @@
 using Pellar.CodeDom;
 using Pellar.Exception;
+using Pellar.Variable;
 
 namespace Pellar.Runtime;
 
@@ -23,15 +24,26 @@ public sealed partial class ScriptContext
         return body;
     }
 
+    /// <summary>Runs a loop pass. Every pass runs at the same depth, so the loop checks the stack once before the first.</summary>
+    private void ExecutePass()
+    {
+        Reset();
+        if (m_scriptInstructions != null)
+        {
+            Run(m_scriptInstructions, m_InstructionCount);
+        }
+    }
+
     private void ProcessWhile(CodeWhile code)
     {
         var loop = code.While;
         ScriptContext? body = null;
+        m_script.EnsureStack();
         while (Holds(loop.Allow))
         {
             m_script.CountStep();
             var pass = NextPass(ref body, loop.Executable, Executable_Block.While, this);
-            pass.Execute();
+            pass.ExecutePass();
             if (pass.IsOver)
             {
                 return;
@@ -45,11 +57,12 @@ public sealed partial class ScriptContext
         var loop = new ScriptContext(m_script, null, this, Executable_Block.For);
         loop.Execute(code.BeginExecutable);
         ScriptContext? body = null;
+        m_script.EnsureStack();
         while (loop.Holds(code.Condition))
         {
             m_script.CountStep();
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, loop);
-            pass.Execute();
+            pass.ExecutePass();
             if (pass.IsOver)
             {
                 return;
@@ -59,19 +72,26 @@ public sealed partial class ScriptContext
         }
     }
 
-    /// <summary>Counts upwards from begin to finish; the body sees a fresh copy of the counter in each pass.</summary>
+    /// <summary>
+    /// Counts upwards from begin to finish; the body sees a fresh copy of the counter in each pass. The
+    /// number of the pass before serves again when its scope is reused and nothing else can see the number.
+    /// </summary>
     private void ProcessForSimple(CodeForSimple code)
     {
         var begin = RequireNumber(code.Begin, "forsimple 初始值必须是number").ToInt32();
         var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
         var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
         ScriptContext? body = null;
+        ScriptNumberDouble? number = null;
+        m_script.EnsureStack();
         for (long counter = begin; counter <= finish; counter += step)
         {
             m_script.CountStep();
+            var reused = body is { m_Captured: false };
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
-            pass.Initialize(code.Identifier, m_script.CreateDouble(counter));
-            pass.Execute();
+            number = reused && number is { IsShared: false } ? number.Overwrite(counter) : m_script.CreateDouble(counter);
+            pass.Variables.SetName(code.Identifier, number);
+            pass.ExecutePass();
             if (pass.IsOver)
             {
                 return;
@@ -91,6 +111,7 @@ public sealed partial class ScriptContext
         }
 
         ScriptContext? body = null;
+        m_script.EnsureStack();
         while (true)
         {
             var item = next.Call(ScriptObject.NOPARAMETER);
@@ -101,8 +122,8 @@ public sealed partial class ScriptContext
 
             m_script.CountStep();
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.Foreach, this);
-            pass.Initialize(code.Identifier, m_script.CreateObject(item));
-            pass.Execute();
+            pass.BindName(code.Identifier, m_script.CreateObject(item));
+            pass.ExecutePass();
             if (pass.IsOver)
             {
                 return;

@@ -17,7 +17,47 @@ public sealed partial class ScriptContext
             return;
         }
 
+        if (node is CodeAssign { AssignType: TokenType.Assign } assign && TryAssignInPlace(assign))
+        {
+            return;
+        }
+
         ResolveOperand(node);
+    }
+
+    /// <summary>
+    /// <c>x = x op y</c> as a statement, for a local x whose number nothing else can see and a y that runs no
+    /// code: the result goes into x's own number instead of a new one. Any other operand takes the ordinary
+    /// way from the evaluated operands on; false when the statement does not have this form.
+    /// </summary>
+    private bool TryAssignInPlace(CodeAssign assign)
+    {
+        if (assign.value is not CodeOperator { HasPrefix: false, RunsCode: false, Left: CodeMember { Parent: null, Calc: CALC.NONE, HasPrefix: false } left } op
+            || !IsFresh(op) || assign.member.Parent != null || !ReferenceEquals(left.MemberValue, assign.member.MemberValue))
+        {
+            return false;
+        }
+
+        var name = (string)left.MemberValue!;
+        if (EntryOf(name)?.value is not ScriptNumberDouble current || current.IsShared)
+        {
+            return false;
+        }
+
+        // The positions and the name the ordinary evaluation would leave behind.
+        m_script.SetStackInfo(assign.StackInfo);
+        m_script.SetStackInfo(op.StackInfo);
+        m_script.SetStackInfo(left.StackInfo);
+        current.Name = name;
+        var right = ResolveOperand(op.Right);
+        if (right is ScriptNumberDouble number && Operators.TryApply(op.Operator, current.Value, number.Value, out var result))
+        {
+            current.Overwrite(result);
+            return true;
+        }
+
+        StoreVariable(name, Arithmetic(op, current, right), false);
+        return true;
     }
 
     /// <summary>Evaluates an expression node to a script value, making its position the current one first.</summary>
@@ -71,13 +111,15 @@ public sealed partial class ScriptContext
     private ScriptObject ResolveOperator(CodeOperator node)
     {
         var left = ResolveOperand(node.Left);
+        if (node.RightRunsCode)
+        {
+            // Code run for the right operand must not change the held left value through an assignment in place.
+            left.MarkShared();
+        }
+
         switch (node.Operator)
         {
             case TokenType.Plus:
-                var right = ResolveOperand(node.Right);
-                return left is ScriptString || right is ScriptString
-                    ? m_script.CreateString(left.ToString() + right.ToString())
-                    : Compute(node, left, right);
             case TokenType.Minus:
             case TokenType.Multiply:
             case TokenType.Divide:
@@ -87,7 +129,7 @@ public sealed partial class ScriptContext
             case TokenType.XOR:
             case TokenType.Shi:
             case TokenType.Shr:
-                return Compute(node, left, ResolveOperand(node.Right));
+                return Arithmetic(node, left, ResolveOperand(node.Right));
             case TokenType.Or:
                 return left.LogicOperation() || ResolveOperand(node.Right).LogicOperation() ? m_script.True : m_script.False;
             case TokenType.And:
@@ -105,6 +147,12 @@ public sealed partial class ScriptContext
                 throw new ExecutionException(m_script, "不支持的运算符 " + node.Operator);
         }
     }
+
+    /// <summary>A two-operand arithmetic operator on evaluated operands: <c>+</c> with a string on either side joins texts.</summary>
+    private ScriptObject Arithmetic(CodeOperator node, ScriptObject left, ScriptObject right) =>
+        node.Operator == TokenType.Plus && (left is ScriptString || right is ScriptString)
+            ? m_script.CreateString(left.ToString() + right.ToString())
+            : Compute(node, left, right);
 
     /// <summary>
     /// The value's own arithmetic, with a shortcut for two doubles: their result goes into an operand that is
@@ -131,7 +179,8 @@ public sealed partial class ScriptContext
     {
         var callee = ResolveOperand(node.Member);
         var count = node.ParametersCount;
-        var rented = count > 0 && callee is Function.ScriptScriptFunction;
+        var scriptFunction = callee as Function.ScriptScriptFunction;
+        var rented = count > 0 && scriptFunction != null;
         var arguments = count == 0 ? ScriptObject.NOPARAMETER : rented ? node.RentArguments() : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
@@ -143,7 +192,7 @@ public sealed partial class ScriptContext
         // The call's own position is what the call-position stack records.
         m_script.SetStackInfo(node.StackInfo);
         m_script.PushStackInfo();
-        var result = callee.Call(arguments);
+        var result = scriptFunction != null ? scriptFunction.CallWithOwnArguments(arguments) : callee.Call(arguments);
         m_script.PopStackInfo();
         if (rented)
         {
@@ -165,6 +214,12 @@ public sealed partial class ScriptContext
             }
             else
             {
+                if (!fresh && node.member.KeyRunsCode)
+                {
+                    // Code run for the member's parent or key must not change the held value through an assignment in place.
+                    value.MarkShared();
+                }
+
                 SetVariable(node.member, value, fresh);
             }
 
@@ -181,7 +236,12 @@ public sealed partial class ScriptContext
     /// and operators on those always give new values.
     /// </summary>
     private static bool IsFresh(CodeObject node) =>
-        node is CodeOperator { Operator: >= TokenType.Plus and <= TokenType.Shr, Not: false };
+        node is CodeOperator
+        {
+            Not: false,
+            Operator: TokenType.Plus or TokenType.Minus or TokenType.Multiply or TokenType.Divide or TokenType.Modulo
+                or TokenType.InclusiveOr or TokenType.Combine or TokenType.XOR or TokenType.Shi or TokenType.Shr,
+        };
 
     private ScriptObject ResolveArray(CodeArray node)
     {
@@ -219,7 +279,7 @@ public sealed partial class ScriptContext
             }
 
             table.SetValue(entry.key, value);
-            scope.Initialize(entry.KeyText, value);
+            scope.BindName(entry.KeyText, value);
         }
 
         return table;
@@ -248,7 +308,7 @@ public sealed partial class ScriptContext
         if (member.Parent == null)
         {
             var name = (string)member.MemberValue!;
-            value = GetVariableObject(name);
+            value = LookupName(name, member);
             value.Name = name;
         }
         else
@@ -284,7 +344,7 @@ public sealed partial class ScriptContext
     {
         if (member.Parent == null)
         {
-            SetVariableObject((string)member.MemberValue!, value);
+            StoreVariable((string)member.MemberValue!, value, true);
             return;
         }
 

@@ -15,7 +15,9 @@ public sealed partial class ScriptContext
     private readonly Executable_Block m_block;
     private readonly ScriptInstruction[]? m_scriptInstructions;
     private readonly int m_InstructionCount;
-    private ScriptInstruction? m_scriptInstruction;
+    // The instruction being executed: the list being run and the position in it, which spares a store of the instruction itself.
+    private ScriptInstruction[]? m_runInstructions;
+    private int m_runIndex;
     // Most blocks declare nothing: the scope's dictionary is made when the first name is declared.
     private PellarDictionary<ScriptObject>? m_variableDictionary;
     private ScriptObject? m_returnObject;
@@ -65,7 +67,8 @@ public sealed partial class ScriptContext
     public bool SupportBreak => SupportContinue;
 
     /// <summary>The instruction being executed, for diagnostics.</summary>
-    public ScriptInstruction? CurrentInstruction => m_scriptInstruction;
+    public ScriptInstruction? CurrentInstruction =>
+        m_runInstructions is { } instructions && m_runIndex < instructions.Length ? instructions[m_runIndex] : null;
 
     /// <summary>Runs this context's instructions; the result is the value given by <c>return</c>, or none.</summary>
     public ScriptObject? Execute()
@@ -106,26 +109,40 @@ public sealed partial class ScriptContext
         Run(instructions, instructions.Length);
     }
 
-    /// <summary>Empties the scope for another pass of the loop it serves.</summary>
-    private void Recycle() => m_variableDictionary?.Clear();
+    /// <summary>Empties the scope for another pass of the loop it serves; the pass declares its names again in the same entries.</summary>
+    private void Recycle() => m_variableDictionary?.Recycle();
 
     private void Run(ScriptInstruction[] instructions, int count)
     {
+        var outer = m_runInstructions;
+        var outerIndex = m_runIndex;
+        if (!ReferenceEquals(outer, instructions))
+        {
+            m_runInstructions = instructions;
+        }
+
         for (var i = 0; i < count; i++)
         {
             if (m_Over || m_Continue)
             {
-                return;
+                break;
             }
 
             var instruction = instructions[i];
-            m_scriptInstruction = instruction;
+            m_runIndex = i;
             m_script.CountStep();
             ExecuteInstruction(instruction);
             if (m_Break)
             {
-                return;
+                break;
             }
+        }
+
+        // A block run in place hands the position back to the list that ran it.
+        if (outer != null && !ReferenceEquals(outer, instructions))
+        {
+            m_runInstructions = outer;
+            m_runIndex = outerIndex;
         }
     }
 
@@ -141,7 +158,11 @@ public sealed partial class ScriptContext
     public void Initialize(PellarDictionary<ScriptObject> dictionary) => Variables.Set(dictionary);
 
     /// <summary>Sets one variable in this scope without copying the value.</summary>
-    public void Initialize(string name, ScriptObject value) => Variables[name] = value;
+    public void Initialize(string name, ScriptObject value)
+    {
+        value.MarkShared();
+        Variables[name] = value;
+    }
 
     private PellarDictionary<ScriptObject> Variables => m_variableDictionary ??= new PellarDictionary<ScriptObject>();
 
@@ -174,7 +195,7 @@ public sealed partial class ScriptContext
 
     private static PellarDictionary<ScriptObject>.Value ParameterEntry(PellarDictionary<ScriptObject>.Value[] entries, string[] names, int index, ScriptObject value)
     {
-        var entry = entries[index] ??= new PellarDictionary<ScriptObject>.Value(names[index], null);
+        var entry = entries[index] ??= new PellarDictionary<ScriptObject>.Value(names[index], null, null);
         entry.value = value;
         return entry;
     }
@@ -203,7 +224,7 @@ public sealed partial class ScriptContext
     {
         m_parent = null;
         m_returnObject = null;
-        m_scriptInstruction = null;
+        m_runInstructions = null;
         m_variableDictionary?.Clear();
         foreach (var entry in _parameterEntries!)
         {
@@ -216,45 +237,76 @@ public sealed partial class ScriptContext
     {
         foreach (var name in names)
         {
-            store[name] = m_variableDictionary![name];
+            store.SetName(name, m_variableDictionary!.EntryOf(name)!.value);
         }
     }
 
     /// <summary>Declares <paramref name="name"/> in this scope with the null value.</summary>
     public void ApplyVariableObject(string name) => Variables[name] = m_script.Null;
 
+    /// <summary><see cref="ApplyVariableObject"/> for a name of parsed code, which is interned.</summary>
+    internal void DeclareName(string name) => Variables.SetName(name, m_script.Null);
+
+    /// <summary>Sets a name of parsed code in this scope without copying the value; the value is then held twice.</summary>
+    internal void BindName(string name, ScriptObject value)
+    {
+        value.MarkShared();
+        Variables.SetName(name, value);
+    }
+
     /// <summary>The value of a name: the nearest scope that has it, else the global table.</summary>
-    public ScriptObject GetVariableObject(string name)
+    public ScriptObject GetVariableObject(string name) => LookupName(string.IsInterned(name) ?? name, null);
+
+    /// <summary>
+    /// <see cref="GetVariableObject"/> for an interned name. A global is read through the node's cache while
+    /// the global table has not been written since.
+    /// </summary>
+    internal ScriptObject LookupName(string name, CodeMember? node)
     {
         for (var context = this; context != null; context = context.m_parent)
         {
-            var value = context.m_variableDictionary?[name];
-            if (value != null)
+            if (context.m_variableDictionary?.EntryOf(name)?.value is { } value)
             {
                 return value;
             }
         }
 
-        return m_script.GetGlobalTable().GetValue(name);
+        var globals = m_script.GetGlobalTable();
+        if (node != null)
+        {
+            return node.ReadGlobal(globals, name);
+        }
+
+        return globals.GetValue(name);
     }
 
-    /// <summary>Assigns a copy of the value to the nearest scope that has the name, else to the global table.</summary>
-    public void SetVariableObject(string name, ScriptObject value) => StoreVariable(name, value, true);
-
-    /// <summary>
-    /// Assigns to the nearest scope that has the name, else to the global table; a value no one else holds
-    /// (<paramref name="copy"/> false) is stored as it is.
-    /// </summary>
-    private void StoreVariable(string name, ScriptObject value, bool copy)
+    /// <summary>The entry of an interned name in the nearest scope that has it, or none for a global.</summary>
+    internal PellarDictionary<ScriptObject>.Value? EntryOf(string name)
     {
         for (var context = this; context != null; context = context.m_parent)
         {
-            var variables = context.m_variableDictionary;
-            if (variables != null && variables.ContainsKey(name))
+            if (context.m_variableDictionary?.EntryOf(name) is { } entry)
             {
-                variables.SetValue(name, copy ? value.Assign() : value);
-                return;
+                return entry;
             }
+        }
+
+        return null;
+    }
+
+    /// <summary>Assigns a copy of the value to the nearest scope that has the name, else to the global table.</summary>
+    public void SetVariableObject(string name, ScriptObject value) => StoreVariable(string.IsInterned(name) ?? name, value, true);
+
+    /// <summary>
+    /// Assigns to the nearest scope that has the interned name, else to the global table; a value no one else
+    /// holds (<paramref name="copy"/> false) is stored as it is.
+    /// </summary>
+    private void StoreVariable(string name, ScriptObject value, bool copy)
+    {
+        if (EntryOf(name) is { } entry)
+        {
+            entry.value = copy ? value.Assign() : value;
+            return;
         }
 
         m_script.GetGlobalTable().SetValue(name, value);

@@ -26,7 +26,7 @@ public sealed class ScriptInstruction
     public ScriptInstruction(Opcode opcode, string opvalue)
     {
         this.opcode = opcode;
-        this.opvalue = opvalue;
+        this.opvalue = string.Intern(opvalue);
     }
 
     public override string ToString() => opcode + (opvalue != null ? " " + opvalue : "");

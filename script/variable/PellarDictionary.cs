@@ -4,6 +4,10 @@ namespace Pellar.Commons;
 /// A small dictionary with string keys, in insertion order, searched linearly with exact comparison:
 /// it holds the few variables of a scope and the members of a function.
 /// </summary>
+/// <remarks>
+/// Every key is kept in its interned form, so a search compares references only: a key that is not
+/// interned cannot equal one that is, and names from parsed code are interned when they are parsed.
+/// </remarks>
 public sealed class PellarDictionary<T>
 {
     private static readonly Value[] _emptyArray = [];
@@ -14,13 +18,25 @@ public sealed class PellarDictionary<T>
     /// <summary>One entry. Entries are shared by reference between dictionaries joined by <see cref="Set"/>.</summary>
     public sealed class Value
     {
-        public string key;
+        public readonly string key;
         public T? value;
+
+        // The dictionary that made the entry and may hand it out again after emptying itself (<see cref="Recycle"/>).
+        internal readonly PellarDictionary<T>? m_Owner;
 
         public Value(string key, T? value)
         {
-            this.key = key;
+            this.key = string.Intern(key);
             this.value = value;
+        }
+
+        /// <summary>An entry under a name that is interned already.</summary>
+        internal Value(string name, T? value, PellarDictionary<T>? owner)
+        {
+            AssertInterned(name);
+            key = name;
+            this.value = value;
+            m_Owner = owner;
         }
     }
 
@@ -37,29 +53,29 @@ public sealed class PellarDictionary<T>
             var index = IndexOf(key);
             return index < 0 ? default : mValues[index].value;
         }
-        set
-        {
-            var index = IndexOf(key);
-            if (index >= 0)
-            {
-                mValues[index].value = value;
-                return;
-            }
-
-            if (mSize == mValues.Length)
-            {
-                EnsureCapacity(mSize + 1);
-            }
-
-            mValues[mSize++] = new Value(key, value);
-        }
+        set => SetName(string.Intern(key), value);
     }
 
     public int IndexOf(string key)
     {
+        var index = IndexOfName(key);
+        if (index >= 0)
+        {
+            return index;
+        }
+
+        // Only the interned copy of the text can be a key.
+        var interned = string.IsInterned(key);
+        return interned is null || ReferenceEquals(interned, key) ? -1 : IndexOfName(interned);
+    }
+
+    /// <summary><see cref="IndexOf"/> for an interned name: a comparison of references.</summary>
+    internal int IndexOfName(string name)
+    {
+        var values = mValues;
         for (var i = 0; i < mSize; i++)
         {
-            if (string.Equals(mValues[i].key, key, StringComparison.Ordinal))
+            if (ReferenceEquals(values[i].key, name))
             {
                 return i;
             }
@@ -67,6 +83,88 @@ public sealed class PellarDictionary<T>
 
         return -1;
     }
+
+    /// <summary>The entry of an interned name, or none.</summary>
+    internal Value? EntryOf(string name)
+    {
+        var values = mValues;
+        for (var i = 0; i < mSize; i++)
+        {
+            var entry = values[i];
+            if (ReferenceEquals(entry.key, name))
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sets an interned name in this dictionary: the existing entry, else a new one (one of its own from before <see cref="Recycle"/> when it has one).</summary>
+    internal Value SetName(string name, T? value)
+    {
+        var index = IndexOfName(name);
+        if (index >= 0)
+        {
+            var entry = mValues[index];
+            entry.value = value;
+            return entry;
+        }
+
+        return Append(name, value);
+    }
+
+    private Value Append(string name, T? value)
+    {
+        if (mSize == mValues.Length)
+        {
+            EnsureCapacity(mSize + 1);
+        }
+
+        var spare = mValues[mSize];
+        if (spare != null && spare.m_Owner == this && ReferenceEquals(spare.key, name))
+        {
+            spare.value = value;
+            mSize++;
+            return spare;
+        }
+
+        var entry = new Value(name, value, this);
+        mValues[mSize++] = entry;
+        return entry;
+    }
+
+    /// <summary>
+    /// Empties the dictionary but keeps its own entries where they stand, their values cleared: declaring the
+    /// same names in the same order again reuses them. Only for a scope that nothing else refers to any more.
+    /// </summary>
+    internal void Recycle()
+    {
+        var values = mValues;
+        for (var i = 0; i < values.Length; i++)
+        {
+            var entry = values[i];
+            if (entry == null)
+            {
+                continue;
+            }
+
+            if (entry.m_Owner == this)
+            {
+                entry.value = default;
+            }
+            else
+            {
+                values[i] = null!;
+            }
+        }
+
+        mSize = 0;
+    }
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    private static void AssertInterned(string name) =>
+        System.Diagnostics.Debug.Assert(ReferenceEquals(string.IsInterned(name), name), "not interned: " + name);
 
     public bool ContainsKey(string key) => IndexOf(key) >= 0;
 
@@ -86,7 +184,7 @@ public sealed class PellarDictionary<T>
     /// <summary>Removes every entry; the storage stays for reuse.</summary>
     public void Clear()
     {
-        Array.Clear(mValues, 0, mSize);
+        Array.Clear(mValues);
         mSize = 0;
     }
 
@@ -96,10 +194,11 @@ public sealed class PellarDictionary<T>
     /// </summary>
     public void Declare(string key, T? value)
     {
-        var index = IndexOf(key);
+        var name = string.Intern(key);
+        var index = IndexOfName(name);
         if (index >= 0)
         {
-            mValues[index] = new Value(key, value);
+            mValues[index] = new Value(name, value, this);
             return;
         }
 
@@ -108,7 +207,7 @@ public sealed class PellarDictionary<T>
             EnsureCapacity(mSize + 1);
         }
 
-        mValues[mSize++] = new Value(key, value);
+        mValues[mSize++] = new Value(name, value, this);
     }
 
     /// <summary>
@@ -144,7 +243,7 @@ public sealed class PellarDictionary<T>
     /// <inheritdoc cref="ShareEntries"/>
     internal void Declare(Value entry)
     {
-        var index = IndexOf(entry.key);
+        var index = IndexOfName(entry.key);
         if (index >= 0)
         {
             mValues[index] = entry;

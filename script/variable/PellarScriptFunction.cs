@@ -19,7 +19,8 @@ public sealed class PellarScriptFunction
     public PellarScriptFunction(Script script, string[] parameters, ScriptExecutable body, bool collectsRest)
     {
         m_Script = script;
-        m_ListParameters = parameters;
+        // Interned like every name of parsed code: scopes compare names by reference.
+        m_ListParameters = Array.ConvertAll(parameters, string.Intern);
         m_ParameterCount = parameters.Length;
         m_Params = collectsRest;
         m_ScriptExecutable = body;
@@ -37,6 +38,18 @@ public sealed class PellarScriptFunction
     /// re-entry keep every call's arguments apart), and their final values go back to the store when it ends.
     /// </summary>
     public object? Call(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
+    {
+        // The caller keeps the argument values: the body's variables then share them.
+        foreach (var parameter in parameters)
+        {
+            parameter.MarkShared();
+        }
+
+        return Run(parent, store, parameters);
+    }
+
+    /// <summary><see cref="Call"/> with arguments that are copies no one else holds.</summary>
+    internal object? Run(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
     {
         var context = _spareScopes.TryPop(out var spare)
             ? spare.Reuse(parent)

@@ -69,6 +69,15 @@ public abstract class ScriptObject
     /// <summary>The owning engine.</summary>
     protected readonly Script m_Script;
 
+    // Set once the value may be seen from somewhere besides the one variable or slot that stores it: bound
+    // without a copy, returned, thrown, handed in by the host, or held by an expression while other code runs.
+    private bool m_Shared;
+
+    /// <summary>Whether something besides its own variable may see this value: then it must never change in place for an assignment.</summary>
+    internal bool IsShared => m_Shared;
+
+    internal void MarkShared() => m_Shared = true;
+
     protected ScriptObject(Script script)
     {
         m_Script = script;

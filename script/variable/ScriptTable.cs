@@ -15,6 +15,9 @@ public sealed partial class ScriptTable : ScriptObject
     // Counts writes to the entries, so that an iteration under way notices any of them.
     private int _version;
 
+    /// <summary>Changes with every write to the entries: a value read under one version is still the value while it holds.</summary>
+    internal int Version => _version;
+
     public ScriptTable(Script script) : base(script)
     {
     }
