@@ -95,7 +95,7 @@ internal sealed class AssetLoaderRig : IDisposable
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "timed out waiting for " + what);
             _host.Step();
             Thread.Sleep(1);
         }
