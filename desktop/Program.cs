@@ -29,6 +29,7 @@ internal static class Program
         {
             Log.IncludeStackTraces = parsed.GetValue(stackTraces);
             contentSettings.Apply(parsed);
+            WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
             netSettings.Apply(parsed);
             return Run(new ClientOptions(
                 parsed.GetValue(headless),
