@@ -46,6 +46,36 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Closes the accepted connection.</summary>
     public void CloseClient() => Accepted().Close();
 
+    /// <summary>Resets the accepted connection: the client gets a reset instead of an orderly close.</summary>
+    public void ResetClient()
+    {
+        TcpClient client = Accepted();
+        client.Client.LingerState = new LingerOption(true, 0);
+        client.Close();
+    }
+
+    /// <summary>The accepted connection reaches its end: a read returns nothing within a few seconds.</summary>
+    public bool SeesClose()
+    {
+        using var timeout = new CancellationTokenSource(s_wait);
+        try
+        {
+            byte[] rest = new byte[4096];
+            while (Stream.ReadAsync(rest, timeout.Token).AsTask().GetAwaiter().GetResult() > 0)
+            {
+            }
+            return true;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         if (_accepted.IsCompletedSuccessfully)

@@ -42,7 +42,7 @@ public partial class Ixo_TCPClient
             TcpClient socket = _this.mySocket!;
             socket.EndConnect(ar);
             var connection = new ServerConnection(socket, Interlocked.Increment(ref _this._connectionCount),
-                ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds));
+                ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds, _this.SendQueueBytesMax));
             _this.theStream = connection.Stream;
             _this.theWriter = connection.Writer;
             _this.theReader = connection.Reader;

@@ -74,6 +74,9 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>Seconds one write may block before the connection is given up.</summary>
     public float WriteTimeoutSeconds = sSettings.WriteTimeoutSeconds;
 
+    /// <summary>Bytes that may wait to be written; beyond, the server is taken as not reading and the connection ends.</summary>
+    public int SendQueueBytesMax = ConnectionLimits.DefaultSendQueueBytesMax;
+
     public float SendExistingPacketCheckTime;
     public volatile bool SendExistingPacketFlag;
     public volatile bool SendExistingPacketSetTimeFlag;
@@ -95,6 +98,9 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
 
     /// <summary>How many connections have stood so far; the current one has this number.</summary>
     public int ConnectionNumber => Volatile.Read(ref _connectionCount);
+
+    /// <summary>Whole packets received on the current connection and not yet read.</summary>
+    internal int ReceivedWaiting => _connection?.ReceivedCount ?? 0;
 
     protected override void OnCreate()
     {

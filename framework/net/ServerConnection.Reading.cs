@@ -31,8 +31,9 @@ internal sealed partial class ServerConnection
         {
             // Closed while the queue was full.
         }
-        catch (Exception error) when (IsTransferError(error))
+        catch (Exception error)
         {
+            // A background thread must never take the process down: any failure ends the connection.
             if (IsOpen)
             {
                 MyDebug.LogError("ReadBinaryPacket   ERROR : receive failed, error_msg: " + error.Message);
@@ -49,13 +50,13 @@ internal sealed partial class ServerConnection
     {
         packet = [];
         byte[] head = new byte[HeadLength];
-        _socket.ReceiveTimeout = 0;
+        _raw.ReceiveTimeout = 0;
         int received = Reader.Read(head, 0, HeadLength);
         if (received <= 0)
         {
             return Ixo_TCPClient.ReadNotConnected;
         }
-        _socket.ReceiveTimeout = _limits.StallMilliseconds;
+        _raw.ReceiveTimeout = _limits.StallMilliseconds;
         try
         {
             for (int count = 2; received < HeadLength; count++)
@@ -108,6 +109,4 @@ internal sealed partial class ServerConnection
             return Ixo_TCPClient.ReadFailed;
         }
     }
-
-    private static bool IsTransferError(Exception error) => error is IOException or SocketException or ObjectDisposedException or InvalidOperationException;
 }

@@ -50,8 +50,9 @@ internal sealed partial class ServerConnection
         {
             // Closed.
         }
-        catch (Exception error) when (IsTransferError(error))
+        catch (Exception error)
         {
+            // A background thread must never take the process down: any failure ends the connection.
             if (IsOpen)
             {
                 MyDebug.LogError("SendBinaryPacket   ERROR : write failed, error_msg: " + error.Message);

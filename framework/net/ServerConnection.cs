@@ -12,6 +12,7 @@ namespace Framework.Net;
 internal sealed partial class ServerConnection : IDisposable
 {
     private readonly TcpClient _socket;
+    private readonly Socket _raw;
     private readonly NetworkStream _stream;
     private readonly ConnectionLimits _limits;
     private readonly BlockingCollection<byte[]> _inbox;
@@ -26,12 +27,13 @@ internal sealed partial class ServerConnection : IDisposable
     public ServerConnection(TcpClient socket, int number, ConnectionLimits limits)
     {
         _socket = socket;
+        _raw = socket.Client;
         _stream = socket.GetStream();
         _limits = limits;
         Number = number;
         _inbox = new BlockingCollection<byte[]>(limits.ReceivedPacketsMax);
-        socket.NoDelay = true;
-        socket.SendTimeout = limits.WriteTimeoutMilliseconds;
+        _raw.NoDelay = true;
+        _raw.SendTimeout = limits.WriteTimeoutMilliseconds;
         Reader = new BinaryReader(_stream);
         Writer = new BinaryWriter(_stream);
         _reader = new Thread(ReadLoop) { IsBackground = true, Name = "server-reader " + number };
@@ -40,8 +42,6 @@ internal sealed partial class ServerConnection : IDisposable
 
     /// <summary>The count of this connection among the client's connections, from 1.</summary>
     public int Number { get; }
-
-    public TcpClient Socket => _socket;
 
     public NetworkStream Stream => _stream;
 
@@ -116,8 +116,9 @@ internal sealed record ConnectionLimits(int StallMilliseconds, int WriteTimeoutM
     /// <summary>Bytes that may wait to be written; beyond, the server is taken as not reading.</summary>
     public const int DefaultSendQueueBytesMax = 4 * 1024 * 1024;
 
-    public static ConnectionLimits From(float stall_seconds, float write_timeout_seconds) => new(
-        ToMilliseconds(stall_seconds), ToMilliseconds(write_timeout_seconds), DefaultReceivedPacketsMax, DefaultSendQueueBytesMax);
+    public static ConnectionLimits From(float stall_seconds, float write_timeout_seconds, int send_queue_bytes_max) => new(
+        ToMilliseconds(stall_seconds), ToMilliseconds(write_timeout_seconds), DefaultReceivedPacketsMax,
+        Math.Max(ReadBinaryPacketInfo.PacketBufferMax, send_queue_bytes_max));
 
     private static int ToMilliseconds(float seconds) => (int)Math.Clamp(seconds * 1000.0, 1, int.MaxValue);
 }
