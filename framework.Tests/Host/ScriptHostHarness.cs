@@ -43,9 +43,6 @@ internal sealed class ScriptHostHarness : IDisposable
     /// <summary>Engine error lines written since the harness started.</summary>
     public IEnumerable<string> EngineErrors => _engineLog.Errors;
 
-    /// <summary>Every engine log line written since the harness started.</summary>
-    public IEnumerable<string> EngineLines => _engineLog.Lines.Select(line => line.Message);
-
     public static Script Script => Ixo_PellarScriptManager.sScript;
 
     public Ixo_PellarScriptManager? Manager { get; private set; }
