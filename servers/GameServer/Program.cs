@@ -23,14 +23,8 @@ root.SetAction(async (parsed, cancellationToken) =>
         .AddFilter("Orleans", LogLevel.Warning)
         .AddFilter("Microsoft", LogLevel.Warning), cancellationToken);
     Console.WriteLine("Listening on " + settings.ListenAddress + ":" + host.Port + "; Ctrl+C stops.");
-    try
-    {
-        await Task.Delay(Timeout.Infinite, cancellationToken);
-    }
-    catch (OperationCanceledException)
-    {
-        Console.WriteLine("Stopping.");
-    }
+    await host.WaitForShutdownAsync(cancellationToken);
+    Console.WriteLine("Stopped.");
     return 0;
 });
 return await root.Parse(args).InvokeAsync();

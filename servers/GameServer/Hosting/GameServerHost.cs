@@ -66,6 +66,9 @@ public sealed class GameServerHost : IAsyncDisposable
         return host;
     }
 
+    /// <summary>Completes when the host stops: on Ctrl+C, SIGTERM, <see cref="StopAsync"/> or <paramref name="cancellationToken"/>.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
     /// <summary>Stops accepting, closes the connections and stops the silo, which stores nothing more: every change was stored when made.</summary>
     public async Task StopAsync(CancellationToken cancellationToken = default) => await _app.StopAsync(cancellationToken);
 
