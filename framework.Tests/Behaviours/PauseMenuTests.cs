@@ -73,14 +73,13 @@ public sealed class PauseMenuTests : IDisposable
     public void A_blocked_menu_leaves_escape_to_the_rest_of_the_game()
     {
         var menu = _scene.Add<PauseMenu>("Pause");
-        bool blocked = true;
-        menu.IsBlocked = () => blocked;
+        menu.Blocked = true;
         _scene.Step();
 
         TapEscape();
         Assert.False(menu.IsOpen);
         Assert.Equal(1f, Time.Scale);
-        blocked = false;
+        menu.Blocked = false;
         TapEscape();
         Assert.True(menu.IsOpen);
         menu.Resume();

@@ -5,7 +5,7 @@ namespace Framework.Game.Behaviours;
 /// <summary>
 /// The world's pause menu: Escape opens and closes it, game time stands still while it is open, and it offers
 /// resume, the settings (volume and graphics quality) and quit. It leaves Escape alone while
-/// <see cref="IsBlocked"/> says another part of the game handles it (the mini-game has a pause of its own).
+/// <see cref="Blocked"/> is set, when another part of the game handles it (the mini-game has a pause of its own).
 /// </summary>
 public sealed partial class PauseMenu : Behaviour
 {
@@ -26,8 +26,8 @@ public sealed partial class PauseMenu : Behaviour
     /// <summary>True while the settings page is shown.</summary>
     public bool IsShowingSettings => _settings?.Active == true;
 
-    /// <summary>When it returns true, Escape does not open the menu.</summary>
-    public Func<bool>? IsBlocked { get; set; }
+    /// <summary>While set, Escape does not open the menu.</summary>
+    public bool Blocked { get; set; }
 
     protected override void OnCreate()
     {
@@ -67,7 +67,7 @@ public sealed partial class PauseMenu : Behaviour
         {
             Resume();
         }
-        else if (IsBlocked?.Invoke() != true)
+        else if (!Blocked)
         {
             Open();
         }
