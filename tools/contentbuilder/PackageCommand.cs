@@ -8,27 +8,33 @@ internal static class PackageCommand
 {
     public static int Run(DirectoryInfo sourceFolder, FileInfo outputFile, ILogger log)
     {
-        string staging = StageWithGenerated(sourceFolder.FullName, out var descriptionErrors);
+        var result = BuildPackage(sourceFolder.FullName);
+        if (result.Package is null)
+        {
+            foreach (string error in result.Errors)
+            {
+                log.LogError("{Error}", error);
+            }
+            log.LogError("Build failed with {Count} error(s); nothing was written.", result.Errors.Count);
+            return 1;
+        }
+        outputFile.Directory?.Create();
+        File.WriteAllBytes(outputFile.FullName, result.Package);
+        log.LogInformation("Wrote {Path}: {Count} assets, {Bytes} bytes.", outputFile.FullName, result.AssetCount, result.Package.Length);
+        return 0;
+    }
+
+    /// <summary>The package of a source folder, its descriptions made into assets first.</summary>
+    public static PackageBuildResult BuildPackage(string source)
+    {
+        string staging = StageWithGenerated(source, out var descriptionErrors);
         try
         {
-            var result = descriptionErrors.Count == 0 ? PackageBuilder.Build(staging) : new PackageBuildResult(null, descriptionErrors, 0);
-            if (result.Package is null)
-            {
-                foreach (string error in result.Errors)
-                {
-                    log.LogError("{Error}", error);
-                }
-                log.LogError("Build failed with {Count} error(s); nothing was written.", result.Errors.Count);
-                return 1;
-            }
-            outputFile.Directory?.Create();
-            File.WriteAllBytes(outputFile.FullName, result.Package);
-            log.LogInformation("Wrote {Path}: {Count} assets, {Bytes} bytes.", outputFile.FullName, result.AssetCount, result.Package.Length);
-            return 0;
+            return descriptionErrors.Count == 0 ? PackageBuilder.Build(staging) : new PackageBuildResult(null, descriptionErrors, 0);
         }
         finally
         {
-            if (staging != sourceFolder.FullName)
+            if (staging != source)
             {
                 Directory.Delete(staging, recursive: true);
             }

@@ -25,4 +25,25 @@ render.SetAction(parsed =>
 });
 root.Subcommands.Add(render);
 
+var serverSource = new Argument<DirectoryInfo>("source") { Description = "Game content: scripts/, packages/NAME/ and textures/." };
+var serverOutput = new Option<DirectoryInfo>("--output", "-o") { Description = "Folder to write for the content server (replaced).", Required = true };
+var suffix = new Option<string>("--package-suffix") { Description = "File suffix of packages on the server.", DefaultValueFactory = _ => ServerFolder.DefaultPackageSuffix };
+var server = new Command("server", "Builds the folder a content server serves: version file, file list and every listed file.") { serverSource, serverOutput, suffix };
+server.SetAction(parsed =>
+{
+    var result = ServerFolder.Build(parsed.GetValue(serverSource)!.FullName, parsed.GetValue(serverOutput)!.FullName, parsed.GetValue(suffix)!);
+    foreach (string error in result.Errors)
+    {
+        log.LogError("{Error}", error);
+    }
+    if (result.Errors.Count > 0)
+    {
+        log.LogError("Build failed with {Count} error(s); nothing was written.", result.Errors.Count);
+        return 1;
+    }
+    log.LogInformation("Wrote version {Version} with {Count} files to {Path}.", result.Version, result.Files.Count, parsed.GetValue(serverOutput)!.FullName);
+    return 0;
+});
+root.Subcommands.Add(server);
+
 return root.Parse(args).Invoke();

@@ -1,0 +1,147 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace ContentBuilder;
+
+/// <summary>
+/// Turns a game content source into the folder a content server serves: the version file, the file list and every
+/// listed file. The source holds <c>scripts/</c> (text files), <c>packages/NAME/</c> (one asset package each) and
+/// <c>textures/</c> (loose textures, drawn from art descriptions or taken as they are).
+/// </summary>
+public static class ServerFolder
+{
+    public const string VersionFileName = "_version.txt";
+    public const string FileListFileName = "_filelist.txt";
+
+    /// <summary>The desktop players' package suffix, the same on the server and the device.</summary>
+    public const string DefaultPackageSuffix = ".windows.assets";
+
+    /// <summary>One line of the file list: kind ("asset", "tex", "txt"), the file's version and its name.</summary>
+    public readonly record struct ListedFile(string Kind, uint Version, string Name);
+
+    public sealed record Result(IReadOnlyList<ListedFile> Files, string Version, IReadOnlyList<string> Errors);
+
+    /// <summary>
+    /// Builds the folder. A file's version is the checksum of its bytes and the content version follows from the
+    /// whole list, so a device downloads exactly what changed since its last update. Nothing is written on errors.
+    /// </summary>
+    public static Result Build(string source, string output, string packageSuffix = DefaultPackageSuffix)
+    {
+        var errors = new List<string>();
+        var files = new List<(ListedFile Line, byte[] Bytes, string FileName)>();
+        AddTexts(Path.Combine(source, "scripts"), files, errors);
+        AddPackages(Path.Combine(source, "packages"), packageSuffix, files, errors);
+        AddTextures(Path.Combine(source, "textures"), files, errors);
+        foreach (var duplicate in files.GroupBy(f => f.FileName, StringComparer.Ordinal).Where(g => g.Count() > 1))
+        {
+            errors.Add($"{duplicate.Key}: more than one source makes this file.");
+        }
+        if (files.Count == 0)
+        {
+            errors.Add($"'{source}' holds no scripts, packages or textures.");
+        }
+        if (errors.Count > 0)
+        {
+            return new Result([], "", errors);
+        }
+
+        string list = string.Concat(files.Select(f => $"{f.Line.Kind}\t{f.Line.Version.ToString(CultureInfo.InvariantCulture)}\t{f.Line.Name}\r\n"));
+        string version = "1." + (Checksum(Encoding.UTF8.GetBytes(list)) % 100_000_000).ToString(CultureInfo.InvariantCulture);
+        if (Directory.Exists(output))
+        {
+            Directory.Delete(output, recursive: true);
+        }
+        Directory.CreateDirectory(output);
+        foreach (var (_, bytes, fileName) in files)
+        {
+            File.WriteAllBytes(Path.Combine(output, fileName), bytes);
+        }
+        File.WriteAllText(Path.Combine(output, FileListFileName), list, new UTF8Encoding(false));
+        File.WriteAllText(Path.Combine(output, VersionFileName), version, new UTF8Encoding(false));
+        return new Result([.. files.Select(f => f.Line)], version, []);
+    }
+
+    private static void AddTexts(string folder, List<(ListedFile, byte[], string)> files, List<string> errors)
+    {
+        foreach (string path in Sources(folder))
+        {
+            string name = Path.GetFileName(path);
+            if (!IsListableName(name, errors, path))
+            {
+                continue;
+            }
+            byte[] bytes = File.ReadAllBytes(path);
+            files.Add((new ListedFile("txt", Checksum(bytes), name), bytes, name));
+        }
+    }
+
+    private static void AddPackages(string folder, string suffix, List<(ListedFile, byte[], string)> files, List<string> errors)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        foreach (string packageFolder in Directory.EnumerateDirectories(folder).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileName(packageFolder);
+            if (!IsListableName(name, errors, packageFolder))
+            {
+                continue;
+            }
+            var built = PackageCommand.BuildPackage(packageFolder);
+            if (built.Package is null)
+            {
+                errors.AddRange(built.Errors.Select(e => $"{name}: {e}"));
+                continue;
+            }
+            files.Add((new ListedFile("asset", Checksum(built.Package), name), built.Package, name + suffix));
+        }
+    }
+
+    private static void AddTextures(string folder, List<(ListedFile, byte[], string)> files, List<string> errors)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+        string drawn = Directory.CreateTempSubdirectory("contentbuilder-textures-").FullName;
+        try
+        {
+            errors.AddRange(GeneratedAssets.Render(folder, drawn));
+            var pictures = Sources(folder).Where(p => !GeneratedAssets.IsDescription(p)).Concat(Sources(drawn));
+            foreach (string path in pictures.OrderBy(Path.GetFileName, StringComparer.Ordinal))
+            {
+                string name = Path.GetFileName(path);
+                if (IsListableName(name, errors, path))
+                {
+                    byte[] bytes = File.ReadAllBytes(path);
+                    files.Add((new ListedFile("tex", Checksum(bytes), name), bytes, name));
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(drawn, recursive: true);
+        }
+    }
+
+    private static uint Checksum(byte[] bytes) => BinaryPrimitives.ReadUInt32LittleEndian(SHA256.HashData(bytes));
+
+    private static IEnumerable<string> Sources(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            : [];
+
+    /// <summary>File-list cells cannot hold blanks, tabs or commas, and names must stay inside the content folder.</summary>
+    private static bool IsListableName(string name, List<string> errors, string path)
+    {
+        if (name.Length == 0 || name.IndexOfAny([' ', '\t', ',', '/', '\\']) >= 0 || name.StartsWith('.'))
+        {
+            errors.Add($"{path}: '{name}' cannot be listed (no blanks, commas, tabs or slashes, and no leading dot).");
+            return false;
+        }
+        return true;
+    }
+}
