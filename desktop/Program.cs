@@ -62,6 +62,11 @@ internal static class Program
         {
             string scripts = folder.Replace('\\', '/');
             FilePath.sFolders = new ContentFolders(scripts) { StreamingAssets = scripts };
+            if (!Directory.Exists(folder))
+            {
+                // Shown in the message window once the scene is up, and in the log now.
+                Framework.Runtime.MyDebug.LogError("The content folder does not exist: " + folder);
+            }
         }
 
         var hostOptions = new EngineHostOptions

@@ -87,6 +87,22 @@ public sealed class ScriptHostBootTests
     }
 
     [Fact]
+    public void ASyntaxErrorInMainIsShownInTheDebugLogWithTheFileNameAndTheGameGoesOn()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.WriteMain("print('x'\nfunction ( {", "");
+        harness.Attach();
+        ScriptHostHarness.Script.LoadString("ticks = 0\nticker = { function Tick(d) { ticks = ticks + 1 } }");
+        Ixo_PellarScriptManager.sPellarTimerManager.AddTimer(0, ScriptHostHarness.GlobalTable("ticker"), "Tick", 0, null);
+
+        harness.Step(3);
+
+        Assert.Single(harness.DebugLog.Lines, l => l.StartsWith("LoadPellarScriptMain   ERROR : file_name= _Main.txt, ", StringComparison.Ordinal));
+        Assert.Contains("Pellar.Exception.ParserException", string.Join("\n", harness.DebugLog.Lines), StringComparison.Ordinal);
+        Assert.Equal("3", ScriptHostHarness.GlobalText("ticks"));
+    }
+
+    [Fact]
     public void PrintWritesThePositionPrefixAndEachArgumentToTheDebugLog()
     {
         using var harness = new ScriptHostHarness();

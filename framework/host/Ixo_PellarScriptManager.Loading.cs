@@ -11,8 +11,8 @@ public partial class Ixo_PellarScriptManager
 
     /// <summary>
     /// Runs "_ImportType.txt" and then "_Main.txt" from the content folder. A missing file, or an empty main
-    /// script, is logged and skipped, so the program keeps running; a script error propagates and stops the
-    /// files after it.
+    /// script, is logged and skipped, so the program keeps running; a script error (a syntax error too) goes to
+    /// the debug log, which shows it on screen, and stops the files after it.
     /// </summary>
     public static void LoadPellarScriptMain()
     {
@@ -33,7 +33,15 @@ public partial class Ixo_PellarScriptManager
                 MyDebug.LogError("LoadPellarScriptMain   ERROR : empty file, file_name= " + file_name);
                 continue;
             }
-            sScript.LoadString(text);
+            try
+            {
+                sScript.LoadString(text);
+            }
+            catch (Exception exception)
+            {
+                MyDebug.LogError("LoadPellarScriptMain   ERROR : file_name= " + file_name + ", " + ScriptErrorText.Of(exception));
+                return;
+            }
         }
     }
 
