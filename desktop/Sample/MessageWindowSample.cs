@@ -11,6 +11,9 @@ internal static class MessageWindowSample
     public static void Build(SceneBuilder scene)
     {
         EngineSample.Build(scene);
+        // The message window and its button take the left side; the sample's title and button move right of them,
+        // below the list of clicks.
+        GameObject.FindByName("Panel")!.GetComponent<SamplePanel>()!.LeftBlock = new Vector2(660, 240);
         scene.Object("Debug").AddComponent<MyDebug>();
         scene.Object("FPS").AddComponent<Ixo_FPS>();
         MyDebug.LogSystem("MessageWindowSample   started, screen= " + Screen.Width + " x " + Screen.Height);

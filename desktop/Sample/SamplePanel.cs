@@ -17,14 +17,18 @@ internal sealed class SamplePanel : Behaviour
 
     public int Clicks { get; private set; }
 
+    /// <summary>Top-left corner of the title box and the click button below it, in reference pixels.</summary>
+    public Vector2 LeftBlock { get; set; } = new(16, 16);
+
     protected override void OnGuiPass()
     {
         float scale = Screen.Height / ReferenceHeight;
         Gui.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1));
-        Gui.Box(new Rect(16, 16, 420, 150), "");
-        Gui.Label(new Rect(32, 28, 400, 50), "籃球 Basketball", _title);
-        Gui.Label(new Rect(32, 84, 390, 60), "引擎示例：燈光、貼圖與即時介面。Engine sample: lights, textures and an immediate-mode interface.", _note);
-        if (Gui.Button(new Rect(16, 180, 200, 44), $"點擊 Click ({Clicks})"))
+        float x = LeftBlock.x, y = LeftBlock.y;
+        Gui.Box(new Rect(x, y, 420, 150), "");
+        Gui.Label(new Rect(x + 16, y + 12, 400, 50), "籃球 Basketball", _title);
+        Gui.Label(new Rect(x + 16, y + 68, 390, 60), "引擎示例：燈光、貼圖與即時介面。Engine sample: lights, textures and an immediate-mode interface.", _note);
+        if (Gui.Button(new Rect(x, y + 164, 200, 44), $"點擊 Click ({Clicks})"))
         {
             Clicks++;
             _lines.Add($"第 {Clicks} 次點擊 click number {Clicks}");

@@ -20,6 +20,8 @@ public static class AudioDevice
         {
             return;
         }
+        Rendering.RaylibLog.Quiet();
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (IsReady)

@@ -1,12 +1,48 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
 namespace Engine.Rendering;
 
-/// <summary>Keeps the drawing library's own console lines to warnings and errors.</summary>
+/// <summary>Routes the drawing library's own log lines into the engine log, keeping warnings and errors only.</summary>
 internal static class RaylibLog
 {
+    private const string Prefix = "raylib: ";
     private static int s_done;
 
-    public static void Quiet()
+    public static unsafe void Quiet()
     {
-        if (Interlocked.Exchange(ref s_done, 1) == 0) Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (Interlocked.Exchange(ref s_done, 1) != 0)
+        {
+            return;
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetTraceLogCallback(&Forward);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Forward(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            if (level < (int)TraceLogLevel.Warning)
+            {
+                return;
+            }
+            string message = Prefix + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (level >= (int)TraceLogLevel.Error)
+            {
+                Log.Error(message);
+            }
+            else
+            {
+                Log.Warning(message);
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must not cross back into native code.
+        }
     }
 }

@@ -63,10 +63,17 @@ internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
         int pixels = Math.Clamp((int)MathF.Round(fontSize), 4, 256);
         var atlas = _fonts.Atlas(font, pixels);
         var window = ToWindow(rect);
-        float width = TextLayout.Width(_fonts, font, text, fontSize);
-        float x = window.X + (window.Width - width) * align.Horizontal();
-        float y = window.Y + (window.Height - fontSize) * align.Vertical();
-        Rl.Raylib.DrawTextEx(atlas, text, new System.Numerics.Vector2(x, y), fontSize, 0f, ToRaylib(color));
+        // Line breaks and words that do not fit the rectangle start new lines; each line is aligned on its own.
+        var lines = TextLayout.Lines(_fonts, font, text, fontSize, wordWrap: true, window.Width);
+        float lineHeight = TextLayout.LineHeight(fontSize);
+        float blockHeight = fontSize + (lines.Count - 1) * lineHeight;
+        float y = window.Y + (window.Height - blockHeight) * align.Vertical();
+        var tint = ToRaylib(color);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float x = window.X + (window.Width - lines[i].Width) * align.Horizontal();
+            Rl.Raylib.DrawTextEx(atlas, lines[i].Text, new System.Numerics.Vector2(x, y + i * lineHeight), fontSize, 0f, tint);
+        }
     }
 
     /// <summary>Screen rectangles have their origin at the bottom left; the window's is at the top left.</summary>

@@ -55,7 +55,8 @@ internal static class MenuScene
                 flip();
             }
         });
-        Hud.Label(row.Transform, "Label", caption, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 56f), 30f);
+        // The caption starts right of the box, left-aligned, and takes the rest of the row.
+        Hud.Label(row.Transform, "Label", caption, new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(288f, 56f), 30f).Align = TextAlign.MiddleLeft;
         return toggle;
     }
 }
