@@ -55,7 +55,7 @@ public sealed class DistanceCreaterTests : IDisposable
     public void The_creation_radius_is_the_scene_distance_or_the_creaters_own_while_that_is_zero(float sceneDistance, float x, bool created)
     {
         _scene.Settings.NormalVisableDistance = sceneDistance;
-        _creater.AddCreateNode(_creater.AddList("a", null, "f"), "rock", [new Vector3(x, 0, 0)]);
+        _creater.AddCreateNode(_creater.AddList("a", null, "f"), "rock", new object?[] { new Vector3(x, 0, 0) });
 
         _scene.Step();
 
@@ -69,8 +69,8 @@ public sealed class DistanceCreaterTests : IDisposable
         DistanceCreateList second = _creater.AddList_2("b", null, "g");
         for (int i = 0; i < 25; i++)
         {
-            _creater.AddCreateNode(first, "near" + i, [new Vector3(i % 2 == 0 ? 1 : 500, 0, 0)]);
-            _creater.AddCreateNode(second, "n" + i, [new Vector3(2, 0, 0)]);
+            _creater.AddCreateNode(first, "near" + i, new object?[] { new Vector3(i % 2 == 0 ? 1 : 500, 0, 0) });
+            _creater.AddCreateNode(second, "n" + i, new object?[] { new Vector3(2, 0, 0) });
         }
         var perFrame = new List<(int, int)>();
 
@@ -89,8 +89,8 @@ public sealed class DistanceCreaterTests : IDisposable
     public void Nothing_is_created_without_a_player_and_clear_drops_every_pending_node()
     {
         DistanceCreateList list = _creater.AddList("a", null, "f");
-        _creater.AddCreateNode(list, "x", [Vector3.Zero]);
-        _creater.AddCreateNode(_creater.AddList_2("b", null, "g"), "y", [Vector3.Zero]);
+        _creater.AddCreateNode(list, "x", new object?[] { Vector3.Zero });
+        _creater.AddCreateNode(_creater.AddList_2("b", null, "g"), "y", new object?[] { Vector3.Zero });
         Global.TargetPlayerObject = null;
         _scene.Step();
         Assert.Empty(_loads);

@@ -1,3 +1,5 @@
+using Pellar;
+
 namespace Framework.Host;
 
 /// <summary>The fixed-size argument arrays handed to asset and pool callbacks.</summary>
@@ -34,6 +36,18 @@ public static class ScriptArguments
         }
         return slots;
     }
+
+    /// <summary>
+    /// The argument array a caller handed over: none for null, the array itself, the host values of a script
+    /// array's elements, or a single value.
+    /// </summary>
+    public static object?[] FromCaller(object? args) => args switch
+    {
+        null => [],
+        object?[] array => array,
+        ScriptArray script => [.. script.ToArray().Select(value => value?.ObjectValue)],
+        _ => [args],
+    };
 
     private static void Put(object?[] slots, ref int at, object? value)
     {

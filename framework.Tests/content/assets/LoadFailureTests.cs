@@ -31,18 +31,18 @@ public sealed class LoadFailureTests : IDisposable
         string content = AssetLoaderRig.ContentPath("").TrimEnd('/');
         Action start = request switch
         {
-            "object of a missing package" => () => Loader.LoadAsset_Async("missing.pak", "crate", _rig.Table, "done", []),
-            "missing object of a package" => () => Loader.LoadAsset_Async(AssetLoaderRig.PackageName, "nothing", _rig.Table, "done", []),
-            "missing package" => () => Loader.LoadAsset_Async("missing.pak", _rig.Table, "done", []),
+            "object of a missing package" => () => Loader.LoadAsset_Async("missing.pak", "crate", _rig.Table, "done", null),
+            "missing object of a package" => () => Loader.LoadAsset_Async(AssetLoaderRig.PackageName, "nothing", _rig.Table, "done", null),
+            "missing package" => () => Loader.LoadAsset_Async("missing.pak", _rig.Table, "done", null),
             "missing package at once" => () => Assert.Null(Loader.LoadAsset_Sync("missing.pak")),
-            "missing object at once" => () => Assert.Null(Loader.LoadAsset_Sync("missing.pak", "crate", _rig.Table, "done", [])),
-            "missing texture at once" => () => Assert.Null(Loader.LoadTexture_Sync(content + "/missing.png", _rig.Table, "done", [])),
-            "missing texture" => () => Loader.LoadTexture_Async(content + "/missing.png", _rig.Table, "done", []),
-            "missing sound of a package" => () => Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", []),
+            "missing object at once" => () => Assert.Null(Loader.LoadAsset_Sync("missing.pak", "crate", _rig.Table, "done", null)),
+            "missing texture at once" => () => Assert.Null(Loader.LoadTexture_Sync(content + "/missing.png", _rig.Table, "done", null)),
+            "missing texture" => () => Loader.LoadTexture_Async(content + "/missing.png", _rig.Table, "done", null),
+            "missing sound of a package" => () => Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", null),
             _ => () =>
             {
                 Assert.NotNull(Loader.LoadAsset_Sync(AssetLoaderRig.PackageName));
-                Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", []);
+                Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", null);
             },
         };
 
@@ -64,7 +64,7 @@ public sealed class LoadFailureTests : IDisposable
         File.WriteAllBytes(path, new byte[garbageBytes]);
         for (int i = 0; i < 3; i++)
         {
-            Loader.LoadAsset_Async("late.pak", "crate", _rig.Table, "done", []);
+            Loader.LoadAsset_Async("late.pak", "crate", _rig.Table, "done", null);
         }
 
         _rig.StepUntil(() => _rig.DebugLog.Lines.Any(l => l.StartsWith("Private_LoadAsset_Async_Thread   ", StringComparison.Ordinal)), "the failed read");
@@ -75,7 +75,7 @@ public sealed class LoadFailureTests : IDisposable
         Assert.False(Loader.IsInProgress("late.pak"));
 
         AssetLoaderRig.WritePackage("late.pak");
-        Loader.LoadAsset_Async("late.pak", "crate", _rig.Table, "done", []);
+        Loader.LoadAsset_Async("late.pak", "crate", _rig.Table, "done", null);
         _rig.StepUntilCalls("done", 1);
         Assert.Single(_rig.Recorder.Of("done"));
     }

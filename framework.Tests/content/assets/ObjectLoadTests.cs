@@ -16,8 +16,8 @@ public sealed class ObjectLoadTests : IDisposable
     [Fact]
     public void Two_requests_in_one_frame_read_the_package_once_and_the_template_is_announced_once()
     {
-        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", ["a"]);
-        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", ["b"]);
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", new object?[] { "a" });
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", new object?[] { "b" });
 
         _rig.StepUntilCalls("done", 2);
 
@@ -45,12 +45,12 @@ public sealed class ObjectLoadTests : IDisposable
     [Fact]
     public void A_template_cached_once_serves_many_copies_made_on_later_frames()
     {
-        Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "done", []);
+        Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "done", null);
         _rig.StepUntilCalls("done", 1);
 
         for (int i = 0; i < 6; i++)
         {
-            Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "done", [i]);
+            Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "done", new object?[] { i });
         }
         _rig.Step();
         int sameFrame = _rig.Recorder.Of("done").Count();
@@ -67,19 +67,19 @@ public sealed class ObjectLoadTests : IDisposable
     [Fact]
     public void A_pooled_object_comes_back_before_a_new_copy_is_made()
     {
-        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", []);
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", null);
         _rig.StepUntilCalls("done", 1);
         var made = Assert.IsType<GameObject>(_rig.Recorder.Calls[^1].Args[1]);
         _rig.Pool.Add(made);
         _rig.Recorder.Calls.Clear();
 
-        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", ["again"]);
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", new object?[] { "again" });
 
         var pooled = Assert.Single(_rig.Recorder.Calls);
         Assert.Equal(("done", false, made, "again"), (pooled.Func, pooled.Args[0], pooled.Args[1], pooled.Args[2]));
         Assert.True(made.Active);
 
-        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", ["new"]);
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", new object?[] { "new" });
         _rig.StepUntilCalls("done", 2);
         var fresh = _rig.Recorder.Calls[^1].Args;
         Assert.Equal(true, fresh[0]);
@@ -90,7 +90,7 @@ public sealed class ObjectLoadTests : IDisposable
     [Fact]
     public void A_package_asset_that_is_a_texture_is_handed_over_and_nothing_is_placed()
     {
-        Loader.LoadAsset_Async(Package, "stripes", _rig.Table, "done", []);
+        Loader.LoadAsset_Async(Package, "stripes", _rig.Table, "done", null);
         _rig.StepUntilCalls("done", 1);
 
         var call = _rig.Recorder.Of("done").Single().Args;
@@ -103,10 +103,10 @@ public sealed class ObjectLoadTests : IDisposable
     [Fact]
     public void Synchronous_loads_copy_the_cached_template_and_serve_the_pool_first()
     {
-        GameObject? first = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", []);
-        GameObject? second = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", []);
+        GameObject? first = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", null);
+        GameObject? second = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", null);
         _rig.Pool.Add(first!);
-        GameObject? third = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", []);
+        GameObject? third = Loader.LoadAsset_Sync(Package, "crate", _rig.Table, "done", null);
 
         Assert.NotNull(second);
         Assert.NotSame(first, second);
@@ -115,8 +115,20 @@ public sealed class ObjectLoadTests : IDisposable
         Assert.Equal(new Vector3(0, 1000, 0), second.Transform.Position);
         Assert.Equal([true, true, true], _rig.Recorder.Of("done").Select(c => c.Args[0]));
         Assert.IsType<AssetPackage>(Loader.AssetFileTable[Package]);
-        Assert.Null(Loader.LoadAsset_Sync(Package, "nothing", _rig.Table, "done", []));
+        Assert.Null(Loader.LoadAsset_Sync(Package, "nothing", _rig.Table, "done", null));
         Assert.Equal(3, _rig.Recorder.Calls.Count);
+    }
+
+    [Fact]
+    public void A_script_caller_gets_the_values_of_its_argument_array_spread_after_the_copy()
+    {
+        Framework.Host.Ixo_PellarScriptManager.RegisterClass("Loader", Loader);
+
+        Tests.Host.ScriptHostHarness.Script.LoadString("Loader.LoadAsset_Async('" + Package + "', 'crate', loader, 'done', ['x', 7])");
+        _rig.StepUntilCalls("done", 1);
+
+        var call = _rig.Recorder.Of("done").Single().Args;
+        Assert.Equal((true, "x", 7), ((bool)call[0]!, call[2], Convert.ToInt32(call[3])));
     }
 
     [Fact]
@@ -128,8 +140,8 @@ public sealed class ObjectLoadTests : IDisposable
         {
             var creater = new GameObject("creater").AddComponent<Framework.Game.Behaviours.Ixo_DistanceCreater>();
             var list = creater.AddList(Package, _rig.Table, "done");
-            creater.AddCreateNode(list, "barrel", [new Vector3(10, 0, 10)]);
-            creater.AddCreateNode(list, "crate", [new Vector3(500, 0, 0)]);
+            creater.AddCreateNode(list, "barrel", new object?[] { new Vector3(10, 0, 10) });
+            creater.AddCreateNode(list, "crate", new object?[] { new Vector3(500, 0, 0) });
 
             _rig.StepUntilCalls("done", 1);
 

@@ -38,11 +38,11 @@ public sealed class RemoteTextureTests : IAsyncLifetime
     {
         if (throughWebRequest)
         {
-            _rig.Loader.WWWLoadTexture_AsyncAction("sky.png", _rig.Table, "done", ["w"]);
+            _rig.Loader.WWWLoadTexture_AsyncAction("sky.png", _rig.Table, "done", new object?[] { "w" });
         }
         else
         {
-            Assert.False(_rig.Loader.WWWLoadTexture_Async("sky.png", _rig.Table, "done", ["w"]));
+            Assert.False(_rig.Loader.WWWLoadTexture_Async("sky.png", _rig.Table, "done", new object?[] { "w" }));
         }
         _rig.StepUntilCalls("done", 1);
 
@@ -56,7 +56,7 @@ public sealed class RemoteTextureTests : IAsyncLifetime
     [Fact]
     public void A_texture_the_server_lacks_logs_and_makes_no_callback()
     {
-        _rig.Loader.WWWLoadTexture_AsyncAction("none.png", _rig.Table, "done", []);
+        _rig.Loader.WWWLoadTexture_AsyncAction("none.png", _rig.Table, "done", null);
 
         string url = _server.BaseAddress + "none.png";
         _rig.StepUntil(() => _rig.DebugLog.Lines.Any(l => l.StartsWith("WWWDownloadTextureFromWWW   ERROR url_path_file_name= " + url + ", downloadedBytes= 0, error= ", StringComparison.Ordinal)),

@@ -17,9 +17,9 @@ public sealed class TextureAndSoundTests : IDisposable
     public void A_package_is_reported_with_true_when_read_and_with_false_from_the_cache()
     {
         Assert.Equal(0, Loader.GetAssetFileObjectStringTableLength(Package));
-        Assert.False(Loader.LoadAsset_Async(Package, _rig.Table, "done", ["x"]));
+        Assert.False(Loader.LoadAsset_Async(Package, _rig.Table, "done", new object?[] { "x" }));
         _rig.StepUntilCalls("done", 1);
-        Assert.True(Loader.LoadAsset_Async(Package, _rig.Table, "done", ["y"]));
+        Assert.True(Loader.LoadAsset_Async(Package, _rig.Table, "done", new object?[] { "y" }));
 
         var calls = _rig.Recorder.Of("done").Select(c => c.Args).ToList();
         Assert.Equal([true, false], calls.Select(a => a[0]));
@@ -38,8 +38,8 @@ public sealed class TextureAndSoundTests : IDisposable
         string path = AssetLoaderRig.ContentPath("face.png");
         File.WriteAllBytes(path, AssetLoaderRig.Png());
 
-        Texture2D? texture = Loader.LoadTexture_Sync(path, _rig.Table, "done", ["sync"]);
-        Loader.LoadTexture_Async(path, _rig.Table, "done", ["async"]);
+        Texture2D? texture = Loader.LoadTexture_Sync(path, _rig.Table, "done", new object?[] { "sync" });
+        Loader.LoadTexture_Async(path, _rig.Table, "done", new object?[] { "async" });
         _rig.StepUntilCalls("done", 2);
 
         Assert.NotNull(texture);
@@ -54,7 +54,7 @@ public sealed class TextureAndSoundTests : IDisposable
     {
         File.WriteAllBytes(AssetLoaderRig.ContentPath("face.png"), AssetLoaderRig.Png());
 
-        Assert.True(Loader.WWWLoadTexture_Async("face.png", _rig.Table, "done", []));
+        Assert.True(Loader.WWWLoadTexture_Async("face.png", _rig.Table, "done", null));
         _rig.StepUntilCalls("done", 1);
 
         var call = _rig.Recorder.Of("done").Single().Args;
@@ -66,7 +66,7 @@ public sealed class TextureAndSoundTests : IDisposable
     [Fact]
     public void A_sound_plays_from_its_package_and_one_meant_for_removal_goes_back_to_the_pool()
     {
-        Loader.LoadAssetAudio_Async(Package, "beep", _rig.Table, "done", ["a"]);
+        Loader.LoadAssetAudio_Async(Package, "beep", _rig.Table, "done", new object?[] { "a" });
         _rig.StepUntilCalls("done", 1);
         var call = _rig.Recorder.Of("done").Single().Args;
         GameObject played = Assert.IsType<GameObject>(call[0] is true ? call[1] : null);
@@ -74,12 +74,12 @@ public sealed class TextureAndSoundTests : IDisposable
         Assert.Equal(("beep", "beep", true), (played.Name, source.Clip!.Name, source.IsPlaying));
         Assert.Equal("a", call[3]);
 
-        Loader.LoadAssetAudio_Async(Package, "beep", null, Ixo_AssetBundleFileManager.DestroyAfterPlaying, []);
+        Loader.LoadAssetAudio_Async(Package, "beep", null, Ixo_AssetBundleFileManager.DestroyAfterPlaying, null);
         _rig.StepUntil(() => _rig.Pool.ObjectPoolTable.TryGetValue("beep", out var node) && node.List.Count == 1, "the sound's removal");
         Assert.Single(Loader.AssetFileObjectTable);
 
         _rig.Recorder.Calls.Clear();
-        Loader.LoadAssetAudio_Async(Package, "beep", _rig.Table, "done", ["again"]);
+        Loader.LoadAssetAudio_Async(Package, "beep", _rig.Table, "done", new object?[] { "again" });
         var again = Assert.Single(_rig.Recorder.Calls).Args;
         Assert.Equal(false, again[0]);
         Assert.True(((GameObject)again[1]!).Active);

@@ -12,11 +12,11 @@ public sealed partial class Ixo_AssetBundleFileManager
     public const string DestroyAfterPlaying = "Destroy";
 
     /// <summary>Queues <see cref="LoadAssetAudio_AsyncAction(string, ScriptTable?, string?, object?[]?)"/> to the main thread.</summary>
-    public void LoadAssetAudio_Async(string file_name, ScriptTable? table, string? func, object?[]? args) =>
+    public void LoadAssetAudio_Async(string file_name, ScriptTable? table, string? func, object? args) =>
         RunOnMainThread("LoadAssetAudio_Async", () => LoadAssetAudio_AsyncAction(file_name, table, func, args));
 
     /// <summary>Loads only the package: the cached one is reported with false, a freshly read one with true.</summary>
-    public void LoadAssetAudio_AsyncAction(string file_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAssetAudio_AsyncAction(string file_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedPackage(file_name) is { } cached)
         {
@@ -35,7 +35,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// Plays a pooled sound object of that name (the pool reports it), or queues
     /// <see cref="LoadAssetAudio_AsyncAction(string, string, ScriptTable?, string?, object?[]?)"/> to the main thread.
     /// </summary>
-    public void LoadAssetAudio_Async(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAssetAudio_Async(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (Pool() is { } pool && pool.GetAudioAsync(asset_name, table, func, Extra(args)) is not null)
         {
@@ -45,7 +45,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Waits for a package being read, or takes the sound out of the cached package, or reads the package first.</summary>
-    public void LoadAssetAudio_AsyncAction(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAssetAudio_AsyncAction(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (IsInProgress(file_name))
         {
@@ -63,7 +63,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Plays the cached clip, or loads it out of the package in the background first.</summary>
-    public IEnumerator InstantiateAssetBundleAudioFromFile_Async(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public IEnumerator InstantiateAssetBundleAudioFromFile_Async(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (AssetFileObjectTable.TryGetValue(asset_name, out AudioClip? cached))
         {
@@ -74,18 +74,18 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Loads the clip out of a freshly read package in the background, caches and plays it.</summary>
-    public IEnumerator Private_LoadAssetBundleAudioFromFile_Async(AssetPackage asset_file, string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args) =>
+    public IEnumerator Private_LoadAssetBundleAudioFromFile_Async(AssetPackage asset_file, string file_name, string asset_name, ScriptTable? table, string? func, object? args) =>
         LoadClipAndPlay(asset_file, asset_name, table, func, args, "WWWLoadAssetBundleAudioFromFile_Async");
 
     /// <summary>Once the package is no longer being read, asks again (pool first); a failed read ends the request.</summary>
-    public IEnumerator WaitWWWLoadAudioFinish(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args) =>
+    public IEnumerator WaitWWWLoadAudioFinish(string file_name, string asset_name, ScriptTable? table, string? func, object? args) =>
         WaitForPackageRead(file_name, () => LoadAssetAudio_Async(file_name, asset_name, table, func, args));
 
     /// <summary>
     /// Creates an object named after the asset with an audio source playing the clip and reports it with the source.
     /// With no table and the function "Destroy" the object goes back to the object pool after its time.
     /// </summary>
-    public AudioClip CreateAudio(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, AudioClip audio_clip, object?[]? args)
+    public AudioClip CreateAudio(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, AudioClip audio_clip, object? args)
     {
         var obj = new GameObject(Path.GetFileNameWithoutExtension(asset_name));
         AudioSource source = obj.AddComponent<AudioSource>();
@@ -99,7 +99,7 @@ public sealed partial class Ixo_AssetBundleFileManager
         return audio_clip;
     }
 
-    private IEnumerator LoadClipAndPlay(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, object?[]? args, string operation)
+    private IEnumerator LoadClipAndPlay(AssetPackage asset_file, string asset_name, ScriptTable? table, string? func, object? args, string operation)
     {
         AssetRequest request = asset_file.LoadAsync(asset_name, typeof(AudioClip));
         yield return request;

@@ -12,7 +12,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// Hands out a pooled object named like the asset (the pool reports it), or queues
     /// <see cref="LoadAsset_AsyncAction"/> to the main thread.
     /// </summary>
-    public void LoadAsset_Async(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAsset_Async(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (TakeFromPool(asset_name, table, func, args))
         {
@@ -24,7 +24,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// <summary>
     /// Waits while the package is read by another request, reads it when it is not cached, then copies the template.
     /// </summary>
-    public void LoadAsset_AsyncAction(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAsset_AsyncAction(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (IsInProgress(file_name))
         {
@@ -41,11 +41,11 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Once the package is no longer being read, asks again (pool first); a failed read ends the request.</summary>
-    public IEnumerator WaitWWWLoadFinish(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args) =>
+    public IEnumerator WaitWWWLoadFinish(string file_name, string asset_name, ScriptTable? table, string? func, object? args) =>
         WaitForPackageRead(file_name, () => LoadAsset_Async(file_name, asset_name, table, func, args));
 
     /// <summary>Reads the package in the background, then copies the template out of it.</summary>
-    public void Private_LoadAsset_Async_Thread(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public void Private_LoadAsset_Async_Thread(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedPackage(file_name) is not null)
         {
@@ -61,7 +61,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// Takes the template (from the cache, else out of the package in the background, announcing it with
     /// "OnLoadAssetFirst"), then hands a texture to the script or has a copy made on a later frame.
     /// </summary>
-    public IEnumerator InstantiateAssetBundleFromFile_Async(AssetPackage asset_file, string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public IEnumerator InstantiateAssetBundleFromFile_Async(AssetPackage asset_file, string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         object? template = GetAssetFromFilePackTable(file_name, asset_name);
         if (template is null)
@@ -98,7 +98,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>A pooled object if there is one, else a new copy; reported with true. Null (no call) when nothing could be made.</summary>
-    public GameObject? LoadAsset_Sync(string file_name, string asset_name, ScriptTable? table, string? func, object?[]? args)
+    public GameObject? LoadAsset_Sync(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {
         GameObject? obj = PooledObject(asset_name) ?? PrivateLoadAsset_Sync(file_name, asset_name);
         if (obj is not null)
@@ -171,7 +171,7 @@ public sealed partial class Ixo_AssetBundleFileManager
         return template;
     }
 
-    private void PlaceTemplate(object template, ScriptTable? table, string? func, object?[]? args)
+    private void PlaceTemplate(object template, ScriptTable? table, string? func, object? args)
     {
         if (template is not GameObject obj)
         {
@@ -190,7 +190,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// True when the pool had an object named like the asset and handed it to the script. A pooled object
     /// finishes a request at once, so the ordered loads move on.
     /// </summary>
-    private bool TakeFromPool(string asset_name, ScriptTable? table, string? func, object?[]? args)
+    private bool TakeFromPool(string asset_name, ScriptTable? table, string? func, object? args)
     {
         if (Pool() is not { } pool || pool.GetAsync(asset_name, table, func, Extra(args)) is null)
         {

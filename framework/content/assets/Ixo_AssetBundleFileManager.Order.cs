@@ -34,7 +34,7 @@ public sealed partial class Ixo_AssetBundleFileManager
             return;
         }
         NodeIndex = _ASYNC_STATE_TYPE_.LOAD;
-        LoadAsset_Async(node.AssetFileName, node.AssetTemplateName, node.TableLink, node.FuncName, []);
+        LoadAsset_Async(node.AssetFileName, node.AssetTemplateName, node.TableLink, node.FuncName, Array.Empty<object?>());
     }
 
     /// <summary>The running ordered load has finished, one way or another: the next one may start.</summary>

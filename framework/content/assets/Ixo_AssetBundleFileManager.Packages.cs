@@ -29,7 +29,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// A cached package is reported at once with false and gives true. Otherwise the file is read in the
     /// background and the package reported with true once it is built; gives false.
     /// </summary>
-    public bool LoadAsset_Async(string file_name, ScriptTable? table, string? func, object?[]? args)
+    public bool LoadAsset_Async(string file_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedPackage(file_name) is { } cached)
         {
@@ -41,7 +41,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>As <see cref="LoadAsset_Async(string, ScriptTable?, string?, object?[]?)"/> without a result value.</summary>
-    public void LoadAsset_Async_Thread(string file_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadAsset_Async_Thread(string file_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedPackage(file_name) is { } cached)
         {

@@ -8,7 +8,7 @@ namespace Framework.Content;
 public sealed partial class Ixo_AssetBundleFileManager
 {
     /// <summary>The cached texture (reported with false), or the file at the path made into a texture, cached and reported with true; null (logged) when it is empty.</summary>
-    public Texture2D? LoadTexture_Sync(string path_file_name, ScriptTable? table, string? func, object?[]? args)
+    public Texture2D? LoadTexture_Sync(string path_file_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedTexture(path_file_name) is { } cached)
         {
@@ -31,11 +31,11 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Queues <see cref="LoadTexture_AsyncAction"/> to the main thread.</summary>
-    public void LoadTexture_Async(string path_file_name, ScriptTable? table, string? func, object?[]? args) =>
+    public void LoadTexture_Async(string path_file_name, ScriptTable? table, string? func, object? args) =>
         RunOnMainThread("LoadTexture_Async", () => LoadTexture_AsyncAction(path_file_name, table, func, args));
 
     /// <summary>Reports the cached texture with false, or starts fetching the local file.</summary>
-    public void LoadTexture_AsyncAction(string path_file_name, ScriptTable? table, string? func, object?[]? args)
+    public void LoadTexture_AsyncAction(string path_file_name, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedTexture(path_file_name) is { } cached)
         {
@@ -46,7 +46,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Fetches a local texture file with a web request, caches it under the name asked for and reports it with true.</summary>
-    public IEnumerator WWWLoadTextureFromFile_Async(string path_file_name, ScriptTable? table, string? func, object?[]? args)
+    public IEnumerator WWWLoadTextureFromFile_Async(string path_file_name, ScriptTable? table, string? func, object? args)
     {
         string local_path_file_name = LocalTextureAddress(path_file_name);
         var www = new WebRequest(local_path_file_name);
@@ -70,7 +70,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Loads a texture of the content folder when the device has it (true), otherwise downloads it over FTP first (false).</summary>
-    public bool WWWLoadTexture_Async(string path_file_name, ScriptTable? table, string? func, object?[]? args)
+    public bool WWWLoadTexture_Async(string path_file_name, ScriptTable? table, string? func, object? args)
     {
         if (FilePath.FileExists(path_file_name))
         {
@@ -82,7 +82,7 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Downloads a texture over FTP in the background; on the main thread it is saved in the content folder and reported.</summary>
-    public void FTPDownloadTexture(string file_name, ScriptTable? table, string? func, object?[]? args)
+    public void FTPDownloadTexture(string file_name, ScriptTable? table, string? func, object? args)
     {
         string ftp_url = FilePath.MakeURLAssetFilePathForFTP(file_name, false);
         Engine.Log.Info("FTPDownloadTexture   ftp_url= " + ftp_url);
@@ -97,11 +97,11 @@ public sealed partial class Ixo_AssetBundleFileManager
             return;
         }
         ftp.DownloadGetSaveAsync(ftp_url, FilePath.sFtpAccount, FilePath.sFtpPassword, save_path_file_name,
-            DownloadTextureActionFinishedFunc, file_name, table, func, args);
+            DownloadTextureActionFinishedFunc, file_name, table, func, Extra(args));
     }
 
     /// <summary>Makes a texture of downloaded bytes, caches it under the file name and reports it with true.</summary>
-    public void DownloadTextureActionFinishedFunc(string file_name, byte[] buffer, ScriptTable? table, string? func, object?[]? args)
+    public void DownloadTextureActionFinishedFunc(string file_name, byte[] buffer, ScriptTable? table, string? func, object? args)
     {
         if (MakeTexture(buffer, file_name, "DownloadTextureActionFinishedFunc") is not { } texture)
         {
@@ -112,11 +112,11 @@ public sealed partial class Ixo_AssetBundleFileManager
     }
 
     /// <summary>Starts <see cref="WWWDownloadTextureFromWWW"/> without the platform suffix.</summary>
-    public void WWWLoadTexture_AsyncAction(string path_file_name, ScriptTable? table, string? func, object?[]? args) =>
+    public void WWWLoadTexture_AsyncAction(string path_file_name, ScriptTable? table, string? func, object? args) =>
         StartRoutine(WWWDownloadTextureFromWWW(path_file_name, false, table, func, args));
 
     /// <summary>Fetches a texture from the content server's web address, writes it into the content folder, caches and reports it.</summary>
-    public IEnumerator WWWDownloadTextureFromWWW(string file_name, bool add_second_file_name_flag, ScriptTable? table, string? func, object?[]? args)
+    public IEnumerator WWWDownloadTextureFromWWW(string file_name, bool add_second_file_name_flag, ScriptTable? table, string? func, object? args)
     {
         string url_path_file_name = FilePath.MakeURLAssetFilePath(file_name, add_second_file_name_flag);
         var www = new WebRequest(url_path_file_name);

@@ -79,7 +79,7 @@ public sealed partial class Ixo_AssetBundleFileManager : Ixo_DelegateBase
     private static void Report(ScriptTable? table, string? func, params object?[] list) =>
         Ixo_PellarScriptManager.sCallPellarScript_ForLoadAsset(table, func, list);
 
-    private static object?[] Extra(object?[]? args) => args ?? [];
+    private static object?[] Extra(object? args) => ScriptArguments.FromCaller(args);
 
     private static void RunOnMainThread(string operation, Action action)
     {

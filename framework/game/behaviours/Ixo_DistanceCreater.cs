@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Game.Behaviours;
@@ -42,11 +43,12 @@ public sealed class Ixo_DistanceCreater : Behaviour
     public DistanceCreateList AddList_2(string asset_pack_name, object? table, string func_name) =>
         Append(List_2, asset_pack_name, table, func_name);
 
-    /// <summary>Appends a pending creation at the position in <paramref name="args"/>[0].</summary>
-    public void AddCreateNode(DistanceCreateList list, string asset_name, object?[] args)
+    /// <summary>Appends a pending creation at the position in <paramref name="args"/>[0] (a host or script array).</summary>
+    public void AddCreateNode(DistanceCreateList list, string asset_name, object? args)
     {
-        Vector3 position = args.Length > 0 && args[0] is Vector3 at ? at : Vector3.Zero;
-        list.AddLinkNode(new DistanceCreateNode { AssetName = asset_name, Position = position, Args = args });
+        object?[] values = ScriptArguments.FromCaller(args);
+        Vector3 position = values.Length > 0 && values[0] is Vector3 at ? at : Vector3.Zero;
+        list.AddLinkNode(new DistanceCreateNode { AssetName = asset_name, Position = position, Args = values });
     }
 
     /// <summary>Drops every pending creation of both lists.</summary>
