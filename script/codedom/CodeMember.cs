@@ -51,7 +51,11 @@ public sealed class CodeMember : CodeObject
         Parent = parent;
         MemberValue = key is string text ? string.Intern(text) : key;
         Type = MEMBER_TYPE.VALUE;
+        TableKey = MemberValue is null ? null : Pellar.TableKey.Of(MemberValue);
     }
+
+    /// <summary>The folded key as a table stores it, hash included; none for a computed or null key.</summary>
+    internal readonly TableKey? TableKey;
 
     /// <summary>A member whose key is computed at run time.</summary>
     public CodeMember(CodeObject parent, CodeObject key, string breviary, int line) : base(breviary, line)

@@ -23,7 +23,23 @@ public class CodeObject
 
     public CodeObject(string breviary, int line)
     {
-        StackInfo = new StackInfo(breviary, line);
+        StackInfo = PositionOf(breviary, line);
+    }
+
+    // The position of the node made last on this thread: the nodes of one line share it, so that entering
+    // one after another leaves the engine's current position untouched.
+    [ThreadStatic]
+    private static StackInfo? t_lastPosition;
+
+    private static StackInfo PositionOf(string breviary, int line)
+    {
+        var last = t_lastPosition;
+        if (last != null && last.Line == line && ReferenceEquals(last.Breviary, breviary))
+        {
+            return last;
+        }
+
+        return t_lastPosition = new StackInfo(breviary, line);
     }
 
     internal bool HasPrefix => Not || Minus || Negative;

@@ -295,6 +295,13 @@ public sealed partial class ScriptContext
         return m_script.LoadString("", text.Value, this, false) ?? m_script.Null;
     }
 
+    /// <summary>
+    /// What a value fetched by a computed key is named after: the key's host value, or the key itself when it is
+    /// a fresh number that nothing can change any more (its text is the same and it needs no box).
+    /// </summary>
+    private static object? NameKey(CodeObject keyNode, ScriptObject key) =>
+        key is ScriptNumberDouble && IsFresh(keyNode) ? key : key.KeyValue;
+
     /// <summary>The key of a member node: its folded key, or the key value of its evaluated key expression.</summary>
     public object? GetMember(CodeMember member) =>
         member.Type == MEMBER_TYPE.VALUE ? member.MemberValue : ResolveOperand(member.MemberObject!).KeyValue;
@@ -311,13 +318,27 @@ public sealed partial class ScriptContext
             value = LookupName(name, member);
             value.Name = name;
         }
+        else if (member.Type == MEMBER_TYPE.VALUE)
+        {
+            var parent = ResolveOperand(member.Parent);
+            var key = member.MemberValue;
+            m_script.SetStackInfo(member.StackInfo);
+            value = parent is ScriptTable table && member.TableKey is { } tableKey ? table.GetValue(tableKey) : parent.GetValue(key);
+            value.SetMemberName(parent.Name, key);
+        }
         else
         {
             var parent = ResolveOperand(member.Parent);
-            var key = GetMember(member);
+            var key = ResolveOperand(member.MemberObject!);
             m_script.SetStackInfo(member.StackInfo);
-            value = parent.GetValue(key);
-            value.SetMemberName(parent.Name, key);
+            value = parent switch
+            {
+                // Tables and arrays read a number key without boxing it.
+                ScriptTable table => TableKey.Of(key) is { } tableKey ? table.GetValue(tableKey) : m_script.Null,
+                ScriptArray array => array.GetValue(key),
+                _ => parent.GetValue(key.KeyValue),
+            };
+            value.SetMemberName(parent.Name, NameKey(member.MemberObject!, key));
         }
 
         if (calc == CALC.NONE)
@@ -349,22 +370,23 @@ public sealed partial class ScriptContext
         }
 
         var parent = ResolveOperand(member.Parent);
-        var key = GetMember(member);
+        var computed = member.Type == MEMBER_TYPE.OBJECT ? ResolveOperand(member.MemberObject!) : null;
         if (member.StackInfo != null)
         {
             m_script.SetStackInfo(member.StackInfo);
         }
 
+        // Tables and arrays take a number key without a box, and a fresh value without another copy.
         switch (parent)
         {
-            case ScriptTable table when fresh:
-                table.Store(key, value, false);
+            case ScriptTable table:
+                table.Store(computed != null ? TableKey.Of(computed) : member.TableKey, value, !fresh);
                 break;
-            case ScriptArray array when fresh:
-                array.Store(key, value, false);
+            case ScriptArray array:
+                array.Store(computed ?? member.MemberValue, value, !fresh);
                 break;
             default:
-                parent.SetValue(key, value);
+                parent.SetValue(computed != null ? computed.KeyValue : member.MemberValue, value);
                 break;
         }
     }

@@ -12,6 +12,12 @@ internal static class ScriptKey
     /// </summary>
     public static bool TryIndex(object? key, out int index)
     {
+        if (key is Variable.ScriptNumberDouble script)
+        {
+            index = Convert.ToInt32(script.Value);
+            return true;
+        }
+
         switch (Normalize(key))
         {
             case double number:

@@ -107,7 +107,7 @@ public sealed partial class ScriptTable
                 }
 
                 first = false;
-                builder.Append('"').Append(ScriptText.Of(key)).Append("\":");
+                builder.Append('"').Append(key.Text).Append("\":");
                 JsonText.Append(builder, value);
             }
 
@@ -123,7 +123,7 @@ public sealed partial class ScriptTable
     private void CopyEntriesFrom(ScriptTable source)
     {
         // Copying a table into itself must not walk entries that the copy is overwriting.
-        IEnumerable<KeyValuePair<object, ScriptObject>> entries = ReferenceEquals(source, this) ? m_listObject.ToArray() : source.m_listObject;
+        IEnumerable<KeyValuePair<TableKey, ScriptObject>> entries = ReferenceEquals(source, this) ? m_listObject.ToArray() : source.m_listObject;
         foreach (var (key, value) in entries)
         {
             var copy = value.Clone();

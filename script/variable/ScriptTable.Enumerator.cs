@@ -10,7 +10,7 @@ public sealed partial class ScriptTable
     {
         private readonly ScriptTable _table;
         private readonly int _version;
-        private Dictionary<object, ScriptObject>.Enumerator _entries;
+        private Dictionary<TableKey, ScriptObject>.Enumerator _entries;
 
         internal Enumerator(ScriptTable table)
         {
@@ -20,7 +20,7 @@ public sealed partial class ScriptTable
         }
 
         /// <summary>The entry that the last successful <see cref="MoveNext"/> delivered.</summary>
-        public readonly KeyValuePair<object, ScriptObject> Current => _entries.Current;
+        public readonly KeyValuePair<object, ScriptObject> Current => new(_entries.Current.Key.HostKey, _entries.Current.Value);
 
         public bool MoveNext()
         {

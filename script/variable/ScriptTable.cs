@@ -10,7 +10,7 @@ public sealed partial class ScriptTable : ScriptObject
 {
     // The platform's dictionary keeps entries in insertion order and gives a removed entry's position to the
     // next new key, most recently freed first; Clear forgets all positions. Enumeration relies on exactly that order.
-    private readonly Dictionary<object, ScriptObject> m_listObject = [];
+    private readonly Dictionary<TableKey, ScriptObject> m_listObject = [];
 
     // Counts writes to the entries, so that an iteration under way notices any of them.
     private int _version;
@@ -28,29 +28,39 @@ public sealed partial class ScriptTable : ScriptObject
     public override void SetValue(object? key, ScriptObject value) => Store(key, value, true);
 
     /// <summary><see cref="SetValue"/>; a value no one else holds (<paramref name="copy"/> false) is stored as it is.</summary>
-    internal void Store(object? key, ScriptObject value, bool copy)
+    internal void Store(object? key, ScriptObject value, bool copy) =>
+        Store(ScriptKey.Normalize(key) is { } hostKey ? TableKey.Of(hostKey) : null, value, copy);
+
+    /// <summary><see cref="Store(object, ScriptObject, bool)"/> by a storage key; none stands for the null key.</summary>
+    internal void Store(TableKey? key, ScriptObject value, bool copy)
     {
-        var hostKey = ScriptKey.Normalize(key);
         if (value is null or ScriptNull)
         {
-            Remove(hostKey);
+            if (key is { } removed && m_listObject.Remove(removed))
+            {
+                _version++;
+            }
+
             return;
         }
 
-        if (hostKey is null)
+        if (key is not { } stored)
         {
             throw new ExecutionException(m_Script, this, "table 不能以 null 作为键");
         }
 
-        m_listObject[hostKey] = copy ? value.Assign() : value;
+        m_listObject[stored] = copy ? value.Assign() : value;
         _version++;
     }
 
     /// <summary>The stored value, or the engine's null when the key is absent.</summary>
     public override ScriptObject GetValue(object? key) =>
-        ScriptKey.Normalize(key) is { } hostKey && m_listObject.TryGetValue(hostKey, out var value) ? value : m_Script.Null;
+        ScriptKey.Normalize(key) is { } hostKey ? GetValue(TableKey.Of(hostKey)) : m_Script.Null;
 
-    public bool HasValue(object? key) => ScriptKey.Normalize(key) is { } hostKey && m_listObject.ContainsKey(hostKey);
+    /// <summary><see cref="GetValue(object)"/> by a storage key.</summary>
+    internal ScriptObject GetValue(in TableKey key) => m_listObject.TryGetValue(key, out var value) ? value : m_Script.Null;
+
+    public bool HasValue(object? key) => ScriptKey.Normalize(key) is { } hostKey && m_listObject.ContainsKey(TableKey.Of(hostKey));
 
     public int Count() => m_listObject.Count;
 
@@ -62,7 +72,7 @@ public sealed partial class ScriptTable : ScriptObject
 
     public void Remove(object? key)
     {
-        if (ScriptKey.Normalize(key) is { } hostKey && m_listObject.Remove(hostKey))
+        if (ScriptKey.Normalize(key) is { } hostKey && m_listObject.Remove(TableKey.Of(hostKey)))
         {
             _version++;
         }
@@ -75,7 +85,7 @@ public sealed partial class ScriptTable : ScriptObject
         keys.EnsureCapacity(m_listObject.Count);
         foreach (var key in m_listObject.Keys)
         {
-            keys.Add(m_Script.CreateObject(key));
+            keys.Add(key.Number is { } number ? m_Script.CreateDouble(number) : m_Script.CreateObject(key.HostKey));
         }
 
         return keys;
