@@ -31,5 +31,9 @@ public sealed class TableVariable
         this.key = key;
         KeyText = keyText;
         this.value = value;
+        TableKey = key is null ? null : Pellar.TableKey.Of(key);
     }
+
+    /// <summary>The key as a table stores it, hash included; none for the null key.</summary>
+    internal readonly TableKey? TableKey;
 }

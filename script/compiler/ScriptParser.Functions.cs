@@ -113,7 +113,8 @@ public sealed partial class ScriptParser
     private TableVariable GetTableEntry(Token keyToken)
     {
         var keyObject = keyToken.Type == TokenType.Null ? m_script.Null : m_script.CreateObject(keyToken.Lexeme);
-        var key = keyObject.KeyValue;
+        // Interned like member names, so that reading the entry by its name finds the same text at once.
+        var key = keyObject.KeyValue is string text ? string.Intern(text) : keyObject.KeyValue;
         var keyText = string.Intern(keyObject.ToString() ?? "");
         var token = ReadToken();
         CodeObject value;

@@ -24,16 +24,6 @@ public sealed partial class ScriptContext
         return body;
     }
 
-    /// <summary>Runs a loop pass. Every pass runs at the same depth, so the loop checks the stack once before the first.</summary>
-    private void ExecutePass()
-    {
-        Reset();
-        if (m_scriptInstructions != null)
-        {
-            Run(m_scriptInstructions, m_InstructionCount);
-        }
-    }
-
     private void ProcessWhile(CodeWhile code)
     {
         var loop = code.While;
@@ -43,7 +33,7 @@ public sealed partial class ScriptContext
         {
             m_script.CountStep();
             var pass = NextPass(ref body, loop.Executable, Executable_Block.While, this);
-            pass.ExecutePass();
+            pass.ExecuteChecked();
             if (pass.IsOver)
             {
                 return;
@@ -62,7 +52,7 @@ public sealed partial class ScriptContext
         {
             m_script.CountStep();
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, loop);
-            pass.ExecutePass();
+            pass.ExecuteChecked();
             if (pass.IsOver)
             {
                 return;
@@ -91,7 +81,7 @@ public sealed partial class ScriptContext
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
             number = reused && number is { IsShared: false } ? number.Overwrite(counter) : m_script.CreateDouble(counter);
             pass.Variables.SetName(code.Identifier, number);
-            pass.ExecutePass();
+            pass.ExecuteChecked();
             if (pass.IsOver)
             {
                 return;
@@ -123,7 +113,7 @@ public sealed partial class ScriptContext
             m_script.CountStep();
             var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.Foreach, this);
             pass.BindName(code.Identifier, m_script.CreateObject(item));
-            pass.ExecutePass();
+            pass.ExecuteChecked();
             if (pass.IsOver)
             {
                 return;

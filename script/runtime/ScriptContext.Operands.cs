@@ -261,7 +261,7 @@ public sealed partial class ScriptContext
     private ScriptObject ResolveTable(CodeTable node)
     {
         var scope = new ScriptContext(m_script, null, this, Executable_Block.None);
-        var table = m_script.CreateTable();
+        var table = new ScriptTable(m_script, node.Functions.Length + node.Variables.Length);
         foreach (var declared in node.Functions)
         {
             var function = declared.Create();
@@ -278,7 +278,7 @@ public sealed partial class ScriptContext
                 function.SetTable(table);
             }
 
-            table.SetValue(entry.key, value);
+            table.Store(entry.TableKey, value, true);
             scope.BindName(entry.KeyText, value);
         }
 

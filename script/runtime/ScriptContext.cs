@@ -84,6 +84,21 @@ public sealed partial class ScriptContext
         return m_returnObject;
     }
 
+    /// <summary>
+    /// <see cref="Execute()"/> where the caller has checked the stack already: a function body after its call's
+    /// check, a loop pass after the loop's (every pass runs at the same depth).
+    /// </summary>
+    internal ScriptObject? ExecuteChecked()
+    {
+        Reset();
+        if (m_scriptInstructions != null)
+        {
+            Run(m_scriptInstructions, m_InstructionCount);
+        }
+
+        return m_returnObject;
+    }
+
     /// <summary>Runs another executable's instructions in this context; an absent one does nothing.</summary>
     public ScriptObject? Execute(ScriptExecutable? executable)
     {

@@ -59,7 +59,7 @@ public sealed class PellarScriptFunction
         object? result;
         try
         {
-            result = context.Execute();
+            result = context.ExecuteChecked();
         }
         finally
         {

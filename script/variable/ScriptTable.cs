@@ -10,7 +10,7 @@ public sealed partial class ScriptTable : ScriptObject
 {
     // The platform's dictionary keeps entries in insertion order and gives a removed entry's position to the
     // next new key, most recently freed first; Clear forgets all positions. Enumeration relies on exactly that order.
-    private readonly Dictionary<TableKey, ScriptObject> m_listObject = [];
+    private readonly Dictionary<TableKey, ScriptObject> m_listObject;
 
     // Counts writes to the entries, so that an iteration under way notices any of them.
     private int _version;
@@ -20,6 +20,13 @@ public sealed partial class ScriptTable : ScriptObject
 
     public ScriptTable(Script script) : base(script)
     {
+        m_listObject = [];
+    }
+
+    /// <summary>A table with room for <paramref name="capacity"/> entries.</summary>
+    internal ScriptTable(Script script, int capacity) : base(script)
+    {
+        m_listObject = new Dictionary<TableKey, ScriptObject>(capacity);
     }
 
     public override ObjectType Type => ObjectType.Table;
