@@ -15,12 +15,16 @@ public sealed class ScriptMethodFunction : ScriptFunction
 
     public PellarMethod Method => m_Method;
 
-    public override object? Call(ScriptObject[] parameters)
+    public override object? Call(ScriptObject[] parameters) => Call(parameters, false);
+
+    internal override object? CallFromScript(ScriptObject[] arguments) => Call(arguments, true);
+
+    private object? Call(ScriptObject[] parameters, bool fromScript)
     {
         System.Exception failure;
         try
         {
-            return m_Method.Call(parameters);
+            return fromScript ? m_Method.CallFromScript(parameters) : m_Method.Call(parameters);
         }
         catch (System.Exception e) when (!HostFunctionCall.PassesThrough(e))
         {

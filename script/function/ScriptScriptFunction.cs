@@ -78,7 +78,6 @@ public sealed class ScriptScriptFunction : ScriptFunction
     public override object? Call(ScriptObject[] parameters) =>
         m_ScriptFunction.Call(m_ParentContext, m_stackObject, parameters);
 
-    /// <summary><see cref="Call"/> with arguments that are copies no one else holds.</summary>
-    internal object? CallWithOwnArguments(ScriptObject[] arguments) =>
+    internal override object? CallFromScript(ScriptObject[] arguments) =>
         m_ScriptFunction.Run(m_ParentContext, m_stackObject, arguments);
 }

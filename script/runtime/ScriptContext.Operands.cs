@@ -179,8 +179,7 @@ public sealed partial class ScriptContext
     {
         var callee = ResolveOperand(node.Member);
         var count = node.ParametersCount;
-        var scriptFunction = callee as Function.ScriptScriptFunction;
-        var rented = count > 0 && scriptFunction != null;
+        var rented = count > 0 && callee is Function.ScriptScriptFunction;
         var arguments = count == 0 ? ScriptObject.NOPARAMETER : rented ? node.RentArguments() : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
@@ -192,7 +191,7 @@ public sealed partial class ScriptContext
         // The call's own position is what the call-position stack records.
         m_script.SetStackInfo(node.StackInfo);
         m_script.PushStackInfo();
-        var result = scriptFunction != null ? scriptFunction.CallWithOwnArguments(arguments) : callee.Call(arguments);
+        var result = callee.CallFromScript(arguments);
         m_script.PopStackInfo();
         if (rented)
         {

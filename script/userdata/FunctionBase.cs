@@ -69,6 +69,9 @@ public abstract class FunctionBase
 
     /// <summary>Invokes the overload on <paramref name="obj"/> with <see cref="Args"/>; the result is a host value or none.</summary>
     public abstract object? Invoke(object? obj, Type type);
+
+    /// <summary>The compiled call without boxing, for the overloads that have one.</summary>
+    internal virtual HostInvoker? Invoker => null;
 }
 
 /// <summary>A public constructor.</summary>
@@ -103,6 +106,23 @@ public sealed class FunctionMethod : FunctionBase
     // The invoker is made on the first call and raises the method's own errors unwrapped.
     public override object? Invoke(object? obj, Type type) =>
         (_invoker ??= MethodInvoker.Create(Method)).Invoke(Method.IsStatic ? null : obj, new Span<object?>(Args));
+
+    private HostInvoker? _typed;
+    private bool _typedMade;
+
+    internal override HostInvoker? Invoker
+    {
+        get
+        {
+            if (!_typedMade)
+            {
+                _typed = IsGeneric ? null : HostInvoker.Create(Method);
+                _typedMade = true;
+            }
+
+            return _typed;
+        }
+    }
 }
 
 /// <summary>A static extension method called as a method of its receiver: the target goes first.</summary>

@@ -22,6 +22,9 @@ public abstract class PellarMethod
     /// <summary>Calls the method; the result is a host value.</summary>
     public abstract object? Call(ScriptObject[] parameters);
 
+    /// <summary><see cref="Call"/> for a script's call: the result may come as a script value already.</summary>
+    internal virtual object? CallFromScript(ScriptObject[] parameters) => Call(parameters);
+
     /// <summary>A method value of the same kind around the generic construction with <paramref name="types"/>.</summary>
     public abstract PellarMethod MakeGenericMethod(Type[] types);
 }
@@ -38,6 +41,8 @@ public sealed class PellarObjectMethod : PellarMethod
 
     public override object? Call(ScriptObject[] parameters) => m_Method.Call(m_Object, parameters);
 
+    internal override object? CallFromScript(ScriptObject[] parameters) => m_Method.CallFromScript(m_Object, parameters, 0);
+
     public override PellarMethod MakeGenericMethod(Type[] types) => new PellarObjectMethod(m_Method.MakeGenericMethod(types), m_Object);
 }
 
@@ -49,6 +54,8 @@ public sealed class PellarStaticMethod : PellarMethod
     }
 
     public override object? Call(ScriptObject[] parameters) => m_Method.Call(null, parameters);
+
+    internal override object? CallFromScript(ScriptObject[] parameters) => m_Method.CallFromScript(null, parameters, 0);
 
     public override PellarMethod MakeGenericMethod(Type[] types) => new PellarStaticMethod(m_Method.MakeGenericMethod(types));
 }

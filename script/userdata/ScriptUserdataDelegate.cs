@@ -29,6 +29,33 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
     /// <summary>One parameter of the delegate: its type and declared default.</summary>
     public readonly record struct FunctionParameter(Type ParameterType, object? DefaultValue);
 
+    // The compiled call of the delegate's Invoke, made on the first call from a script.
+    private HostInvoker? m_Invoker;
+    private bool m_InvokerMade;
+
+    internal override object? CallFromScript(ScriptObject[] arguments)
+    {
+        if (!m_InvokerMade)
+        {
+            m_Invoker = HostInvoker.Create(m_ValueType.GetMethod("Invoke")!);
+            m_InvokerMade = true;
+        }
+
+        if (m_Invoker is not { } invoker || arguments.Length < invoker.ParameterCount || !invoker.Fits(arguments, 0))
+        {
+            return Call(arguments);
+        }
+
+        try
+        {
+            return invoker.Invoke(m_Script, m_Delegate, arguments, 0);
+        }
+        catch (System.Exception e) when (HostErrors.IsHost(e))
+        {
+            throw HostErrors.Wrap(m_Script, e);
+        }
+    }
+
     public override object? Call(ScriptObject[] parameters)
     {
         try

@@ -57,6 +57,31 @@ public abstract class UserdataMethod
         }
     }
 
+    /// <summary>
+    /// <see cref="Call"/> for a script's call, with the arguments from <paramref name="offset"/> on: an overload
+    /// with a compiled call gives its result as a script value, without boxing the arguments or the result.
+    /// </summary>
+    internal object? CallFromScript(object? obj, ScriptObject[] arguments, int offset)
+    {
+        var parameters = arguments.AsSpan(offset);
+        var function = Choose(parameters)
+            ?? throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 找不到合适的函数 [" + m_MethodName + "]");
+        try
+        {
+            if (function.Invoker is { } invoker && invoker.Serves(obj, parameters.Length))
+            {
+                return invoker.Invoke(m_Script, obj, arguments, offset);
+            }
+
+            PrepareArgs(function, parameters);
+            return function.Invoke(obj, m_Type);
+        }
+        catch (System.Exception e) when (e is not ScriptAbortException)
+        {
+            throw CallFailed(e);
+        }
+    }
+
     /// <summary>Constructs the type: a value type without arguments gives its default value.</summary>
     public object? CallConstructor(ReadOnlySpan<ScriptObject> parameters)
     {

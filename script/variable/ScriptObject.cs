@@ -164,6 +164,12 @@ public abstract class ScriptObject
     /// <summary>What a table keys this value by.</summary>
     public virtual object? KeyValue => this;
 
+    /// <summary>
+    /// <see cref="Call(ScriptObject[])"/> from a script's call expression, which turns a host result into a script value
+    /// itself: the result may be a script value already, and the arguments are copies that no one else holds.
+    /// </summary>
+    internal virtual object? CallFromScript(ScriptObject[] arguments) => Call(arguments);
+
     /// <summary>Calls the value with no arguments.</summary>
     public object? Call() => Call(NOPARAMETER);
 
