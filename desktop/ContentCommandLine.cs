@@ -25,8 +25,8 @@ internal sealed class ContentCommandLine
         command.Options.Add(_logFile);
     }
 
-    /// <summary>Starts the log file, then sets the content locations and account.</summary>
-    public void Apply(ParseResult parsed)
+    /// <summary>Starts the log file, then sets the content locations and account; returns the settings applied.</summary>
+    public ContentSettings Apply(ParseResult parsed)
     {
         ContentSettings settings = ContentSettings.Load(new Dictionary<string, string?>
         {
@@ -39,5 +39,6 @@ internal sealed class ContentCommandLine
             ?? Path.Combine(Path.GetDirectoryName(settings.ContentFolder) ?? settings.ContentFolder, "client.log");
         Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFile, console: true));
         FilePath.Apply(settings);
+        return settings;
     }
 }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Framework.Content;
 using Framework.Game.Basketball;
 using Framework.Host;
+using Framework.Net;
 
 namespace Desktop;
 
@@ -28,10 +29,11 @@ internal static class Program
         root.SetAction(parsed =>
         {
             Log.IncludeStackTraces = parsed.GetValue(stackTraces);
-            contentSettings.Apply(parsed);
+            ContentSettings applied = contentSettings.Apply(parsed);
             WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
-            netSettings.Apply(parsed);
-            return Run(new ClientOptions(
+            NetSettings net = netSettings.Apply(parsed);
+            string gameServerData = Path.Combine(Path.GetDirectoryName(applied.ContentFolder) ?? applied.ContentFolder, "game-server.db");
+            return Run(net, gameServerData, new ClientOptions(
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),
                 parsed.GetValue(screenshot)?.FullName,
@@ -43,7 +45,7 @@ internal static class Program
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(ClientOptions options)
+    private static int Run(NetSettings net, string gameServerData, ClientOptions options)
     {
         if (options.Problem() is { } problem)
         {
@@ -69,6 +71,14 @@ internal static class Program
             }
         }
 
+        // Starts beside the window; the main scripts connect in their first frame, so they wait for it.
+        using EmbeddedGameServer? gameServer = EmbeddedGameServer.StartUnlessNamed(net, Path.Combine(AppContext.BaseDirectory, "appsettings.json"), gameServerData);
+        void Setup()
+        {
+            Scenes.RegisterAll(options.ContentFolder is not null);
+            if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
+        }
+
         var hostOptions = new EngineHostOptions
         {
             ScreenWidth = options.Width,
@@ -76,7 +86,7 @@ internal static class Program
             StreamingRoot = options.ContentFolder,
             FirstScene = firstScene,
         };
-        if (options.Headless) return HeadlessRun.Run(options, hostOptions, () => Scenes.RegisterAll(options.ContentFolder is not null));
+        if (options.Headless) return HeadlessRun.Run(options, hostOptions, Setup);
 
         return EngineHost.RunWindowed(new WindowOptions
         {
@@ -85,6 +95,6 @@ internal static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Host = hostOptions,
-        }, host => Scenes.RegisterAll(options.ContentFolder is not null));
+        }, host => Setup());
     }
 }

@@ -51,9 +51,8 @@ internal sealed class TestServer : IAsyncDisposable
         var log = new LogRecorder();
         GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
             .AddProvider(log)
-            .SetMinimumLevel(LogLevel.Information)
-            .AddFilter("Orleans", LogLevel.Warning)
-            .AddFilter("Microsoft", LogLevel.Warning));
+            .SetMinimumLevel(LogLevel.Warning)
+            .AddFilter("GameServer", LogLevel.Information));
         return new TestServer(host, settings, log, ownsDataFile);
     }
 

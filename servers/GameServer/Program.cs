@@ -19,9 +19,8 @@ root.SetAction(async (parsed, cancellationToken) =>
 
     await using GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
         .AddSimpleConsole(console => console.SingleLine = true)
-        .SetMinimumLevel(LogLevel.Information)
-        .AddFilter("Orleans", LogLevel.Warning)
-        .AddFilter("Microsoft", LogLevel.Warning), cancellationToken);
+        .SetMinimumLevel(LogLevel.Warning)
+            .AddFilter("GameServer", LogLevel.Information), cancellationToken);
     Console.WriteLine("Listening on " + settings.ListenAddress + ":" + host.Port + "; Ctrl+C stops.");
     await host.WaitForShutdownAsync(cancellationToken);
     Console.WriteLine("Stopped.");

@@ -1,0 +1,88 @@
+using Engine;
+using Framework.Net;
+using GameServer;
+using GameServer.Hosting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+
+namespace Desktop;
+
+/// <summary>
+/// The reference game server started with the program when no server is named: it starts on a free loopback port
+/// on a worker thread while the window opens and then points the client at itself. A first scene that runs the main
+/// scripts waits for that (<see cref="WaitUntilReady"/>) before its first frame, since the scripts connect at once.
+/// It reads the same "Net" section as the client, keeps its players in game-server.db beside the content folder
+/// (unless the settings name a Net:DataFile) and stops with the program.
+/// </summary>
+internal sealed class EmbeddedGameServer : IDisposable
+{
+    public const string Address = "127.0.0.1";
+
+    private readonly Task<GameServerHost> _starting;
+    private readonly Task _handedOver;
+    private bool _reported;
+
+    private EmbeddedGameServer(Task<GameServerHost> starting)
+    {
+        _starting = starting;
+        _handedOver = starting.ContinueWith(started => NetStartup.UseGameServer(Address, started.Result.Port),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    /// <summary>Starts the server unless the settings or the command line named one; null then.</summary>
+    public static EmbeddedGameServer? StartUnlessNamed(NetSettings client, string settingsFile, string defaultDataFile)
+    {
+        if (client.ServerNamed)
+        {
+            return null;
+        }
+        IConfiguration file = new ConfigurationBuilder().AddJsonFile(settingsFile, optional: true).Build();
+        GameServerSettings settings = GameServerSettings.From(file);
+        if (file[GameServerSettings.SectionName + ":" + nameof(GameServerSettings.DataFile)] is null)
+        {
+            settings.DataFile = defaultDataFile;
+        }
+        settings.ListenAddress = Address;
+        settings.ServerPort = 0;
+        settings.Cluster = new ClusterSettings();
+        settings.ConnectCode = client.ConnectCode;
+        settings.EncodeAddend = client.EncodeAddend;
+        settings.EncodeModeOffset = client.EncodeModeOffset;
+        settings.OrderMask = client.OrderMask;
+        return new EmbeddedGameServer(Task.Run(() => GameServerHost.StartAsync(settings, logging => logging
+            .AddProvider(new EngineLogProvider("GameServer   "))
+            .SetMinimumLevel(LogLevel.Error)
+            .AddFilter("GameServer", LogLevel.Information))));
+    }
+
+    /// <summary>Waits until the client points at the server; a server that did not start is logged once and the client keeps its settings.</summary>
+    public void WaitUntilReady()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        if (Started() is not null)
+        {
+            _handedOver.Wait();
+            Log.Info("EmbeddedGameServer   ready, waited_ms= " + waited.ElapsedMilliseconds);
+        }
+    }
+
+    /// <summary>Stops the server (after its start, when the program ends while it is still starting).</summary>
+    public void Dispose() => Started()?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    private GameServerHost? Started()
+    {
+        try
+        {
+            return _starting.GetAwaiter().GetResult();
+        }
+        catch (Exception error)
+        {
+            if (!_reported)
+            {
+                _reported = true;
+                Log.Error("EmbeddedGameServer   ERROR : the game server did not start. error_msg: " + error.Message);
+            }
+            return null;
+        }
+    }
+}
