@@ -39,12 +39,7 @@ public sealed class SampleContentTests
         using var harness = SampleHarness();
 
         harness.Attach();
-        var started = DateTime.UtcNow;
-        while (!harness.DebugLog.Lines.Any(line => line.Contains("wheel result", StringComparison.Ordinal)) && DateTime.UtcNow - started < TimeSpan.FromSeconds(15))
-        {
-            harness.Step();
-            Thread.Sleep(2);
-        }
+        Poll.Until(() => harness.DebugLog.Lines.Any(line => line.Contains("wheel result", StringComparison.Ordinal)), () => harness.Step());
 
         string[] prints = [.. harness.DebugLog.Lines.Select(line => line[(line.IndexOf(" : ", StringComparison.Ordinal) + 3)..].TrimEnd())];
         Assert.Contains("connecting to the game server 127.0.0.1 " + server.Port, prints);

@@ -113,14 +113,6 @@ public sealed class ScriptNetworkTests : IDisposable
 
     private bool Printed(string first) => Prints().Any(line => line.StartsWith(first + " ", StringComparison.Ordinal) || line == first);
 
-    private void StepUntil(Func<bool> done)
-    {
-        var started = DateTime.UtcNow;
-        while (!done() && DateTime.UtcNow - started < TimeSpan.FromSeconds(15))
-        {
-            _harness.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "gave up waiting; log:\n" + string.Join("\n", _harness.DebugLog.Lines));
-    }
+    private void StepUntil(Func<bool> done) =>
+        Assert.True(Poll.Until(done, () => _harness.Step()), "gave up waiting; log:\n" + string.Join("\n", _harness.DebugLog.Lines));
 }

@@ -69,16 +69,7 @@ internal sealed class ClientRig : IDisposable
     public void Step(int frames = 1, float seconds = 0.016f) => _scene.Step(seconds, frames);
 
     /// <summary>Steps frames until <paramref name="done"/>, failing after several seconds.</summary>
-    public void Until(Func<bool> done, string what)
-    {
-        var started = DateTime.UtcNow;
-        while (!done() && DateTime.UtcNow - started < TimeSpan.FromSeconds(10))
-        {
-            Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), what);
-    }
+    public void Until(Func<bool> done, string what) => Assert.True(Poll.Until(done, () => Step()), what);
 
     public void Dispose()
     {

@@ -18,7 +18,7 @@ public sealed class ConnectionLifecycleTests : IDisposable
         _rig.Connect();
 
         _rig.Server.Write([.. Make(1, 30, 0, Byte(1)), .. Make(2, 30, 0, Byte(2))]);
-        WaitWithoutFrames(() => _rig.Client.ReceivedWaiting == 2);
+        Assert.True(Poll.Until(() => _rig.Client.ReceivedWaiting == 2));
 
         _rig.Step();
         Assert.Equal(1, _rig.Seen);
@@ -172,15 +172,5 @@ public sealed class ConnectionLifecycleTests : IDisposable
         {
             packet.MakePacketSend();
         }
-    }
-
-    private static void WaitWithoutFrames(Func<bool> done)
-    {
-        var started = DateTime.UtcNow;
-        while (!done() && DateTime.UtcNow - started < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(2);
-        }
-        Assert.True(done());
     }
 }

@@ -94,11 +94,7 @@ public sealed class HostileServerTests : IDisposable
         });
 
         // Without frames nothing is taken: the queue fills to its bound and the reader waits.
-        var started = DateTime.UtcNow;
-        while (_rig.Client.ReceivedWaiting < ConnectionLimits.DefaultReceivedPacketsMax && DateTime.UtcNow - started < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(5);
-        }
+        Poll.Until(() => _rig.Client.ReceivedWaiting == ConnectionLimits.DefaultReceivedPacketsMax);
         Thread.Sleep(100);
         Assert.Equal(ConnectionLimits.DefaultReceivedPacketsMax, _rig.Client.ReceivedWaiting);
         _rig.Until(() => _rig.Seen == count, "not every packet arrived");
@@ -152,12 +148,8 @@ public sealed class HostileServerTests : IDisposable
     // Reads as the receiver would, without stepping frames, so that the receiver does not take the result first.
     private int ReadWithoutFrames(ReadBinaryPacketInfo info)
     {
-        var started = DateTime.UtcNow;
-        int result;
-        while ((result = ReadOnce(info)) == Ixo_TCPClient.ReadNothingWaiting && DateTime.UtcNow - started < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(2);
-        }
+        int result = Ixo_TCPClient.ReadNothingWaiting;
+        Poll.Until(() => (result = ReadOnce(info)) != Ixo_TCPClient.ReadNothingWaiting);
         return result;
     }
 
