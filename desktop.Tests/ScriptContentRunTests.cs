@@ -38,6 +38,19 @@ public sealed class ScriptContentRunTests : IDisposable
         Assert.Contains("Headless run finished after 3 frames.", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheServerOptionsReachTheScriptsAndThePasswordIsNeverLogged()
+    {
+        File.WriteAllText(Path.Combine(_content, "_Main.txt"), "print('server', Network.ServerIP, Network.ServerPort)");
+
+        (int exitCode, string output) = RunClient("--content", _content, "--headless", "--frames", "3", "--server-address", "10.1.2.3", "--server-port", "4999");
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains(":1 : server 10.1.2.3 4999", output, StringComparison.Ordinal);
+        Assert.Contains("login_password= (set)", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("harbour-dev", output, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
     /// <summary>Runs the client and gives its exit code and standard output only.</summary>
