@@ -21,6 +21,8 @@ public sealed class LoadFailureTests : IDisposable
         { "missing texture at once", "LoadTexture_Sync   path_file_name= {content}/missing.png load error. bytes= 0" },
         { "missing texture", "WWWLoadTextureFromFile_Async   ERROR : no file, local_path_file_name= {content}/missing.png" },
         { "missing sound of a package", "WWWLoadAssetBundleAudioFromFile_Async   ERROR : no the asset_name= silence" },
+        { "sound package missing", "LoadAssetAudio_AsyncAction   #1   path_file_name= {content}/missing.pak load error. bytes= 0" },
+        { "sound of a missing package", "LoadAssetAudio_AsyncAction   #2   path_file_name= {content}/missing.pak load error. bytes= 0" },
         { "missing sound of a cached package", "InstantiateAssetBundleAudioFromFile_Async   ERROR : no the asset_name= silence" },
     };
 
@@ -39,6 +41,8 @@ public sealed class LoadFailureTests : IDisposable
             "missing texture at once" => () => Assert.Null(Loader.LoadTexture_Sync(content + "/missing.png", _rig.Table, "done", null)),
             "missing texture" => () => Loader.LoadTexture_Async(content + "/missing.png", _rig.Table, "done", null),
             "missing sound of a package" => () => Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", null),
+            "sound package missing" => () => Loader.LoadAssetAudio_Async("missing.pak", _rig.Table, "done", null),
+            "sound of a missing package" => () => Loader.LoadAssetAudio_Async("missing.pak", "beep", _rig.Table, "done", null),
             _ => () =>
             {
                 Assert.NotNull(Loader.LoadAsset_Sync(AssetLoaderRig.PackageName));

@@ -11,29 +11,17 @@ public sealed partial class Ixo_AssetBundleFileManager
     /// <summary>The function name that, with no table, has a played sound handed back to the object pool after its time.</summary>
     public const string DestroyAfterPlaying = "Destroy";
 
-    /// <summary>Queues <see cref="LoadAssetAudio_AsyncAction(string, ScriptTable?, string?, object?[]?)"/> to the main thread.</summary>
+    /// <summary>Queues <see cref="LoadAssetAudio_AsyncAction(string, ScriptTable?, string?, object?)"/> to the main thread.</summary>
     public void LoadAssetAudio_Async(string file_name, ScriptTable? table, string? func, object? args) =>
         RunOnMainThread("LoadAssetAudio_Async", () => LoadAssetAudio_AsyncAction(file_name, table, func, args));
 
     /// <summary>Loads only the package: the cached one is reported with false, a freshly read one with true.</summary>
-    public void LoadAssetAudio_AsyncAction(string file_name, ScriptTable? table, string? func, object? args)
-    {
-        if (GetCachedPackage(file_name) is { } cached)
-        {
-            Report(table, func, false, cached, Extra(args));
-            return;
-        }
-        if (IsInProgress(file_name))
-        {
-            StartRoutine(WaitForPackageRead(file_name, () => LoadAssetAudio_AsyncAction(file_name, table, func, args)));
-            return;
-        }
-        ReadPackageInBackground(file_name, "LoadAssetAudio_AsyncAction   #1", package => Report(table, func, true, package, Extra(args)));
-    }
+    public void LoadAssetAudio_AsyncAction(string file_name, ScriptTable? table, string? func, object? args) =>
+        LoadPackageReported(file_name, "LoadAssetAudio_AsyncAction   #1", table, func, args);
 
     /// <summary>
     /// Plays a pooled sound object of that name (the pool reports it), or queues
-    /// <see cref="LoadAssetAudio_AsyncAction(string, string, ScriptTable?, string?, object?[]?)"/> to the main thread.
+    /// <see cref="LoadAssetAudio_AsyncAction(string, string, ScriptTable?, string?, object?)"/> to the main thread.
     /// </summary>
     public void LoadAssetAudio_Async(string file_name, string asset_name, ScriptTable? table, string? func, object? args)
     {

@@ -40,8 +40,15 @@ public sealed partial class Ixo_AssetBundleFileManager
         return false;
     }
 
-    /// <summary>As <see cref="LoadAsset_Async(string, ScriptTable?, string?, object?[]?)"/> without a result value.</summary>
-    public void LoadAsset_Async_Thread(string file_name, ScriptTable? table, string? func, object? args)
+    /// <summary>As <see cref="LoadAsset_Async(string, ScriptTable?, string?, object?)"/> without a result value.</summary>
+    public void LoadAsset_Async_Thread(string file_name, ScriptTable? table, string? func, object? args) =>
+        LoadPackageReported(file_name, "LoadAsset_Async_Thread", table, func, args);
+
+    /// <summary>
+    /// Reports the cached package with false, or, once a read in progress has ended, asks again; otherwise reads
+    /// the package in the background and reports it with true.
+    /// </summary>
+    private void LoadPackageReported(string file_name, string operation, ScriptTable? table, string? func, object? args)
     {
         if (GetCachedPackage(file_name) is { } cached)
         {
@@ -50,10 +57,10 @@ public sealed partial class Ixo_AssetBundleFileManager
         }
         if (IsInProgress(file_name))
         {
-            StartRoutine(WaitForPackageRead(file_name, () => LoadAsset_Async_Thread(file_name, table, func, args)));
+            StartRoutine(WaitForPackageRead(file_name, () => LoadPackageReported(file_name, operation, table, func, args)));
             return;
         }
-        ReadPackageInBackground(file_name, "LoadAsset_Async_Thread", package => Report(table, func, true, package, Extra(args)));
+        ReadPackageInBackground(file_name, operation, package => Report(table, func, true, package, Extra(args)));
     }
 
     /// <summary>The cached package, or null (logged).</summary>
