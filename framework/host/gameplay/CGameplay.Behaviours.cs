@@ -5,6 +5,14 @@ namespace Framework.Host;
 
 public sealed partial class CGameplay
 {
+    /// <summary>Adds the horizontal enemy with its shadow flag and move speed.</summary>
+    public EnemyAI_Horizontal AddEnemyAIScript(GameObject obj, float move_speed, bool shadow_flag) =>
+        WithMotion(obj.AddComponent<EnemyAI_Horizontal>(), move_speed, shadow_flag);
+
+    /// <summary>Adds the pet with its shadow flag and move speed.</summary>
+    public PetAI AddPetAIScript(GameObject obj, float move_speed, bool shadow_flag) =>
+        WithMotion(obj.AddComponent<PetAI>(), move_speed, shadow_flag);
+
     public Ixo_TurnWheel AddTurnWheel(GameObject obj) => obj.AddComponent<Ixo_TurnWheel>();
 
     public Ixo_AutoVisable AddAutoVisable(GameObject obj, float VisableDistance)
@@ -32,6 +40,13 @@ public sealed partial class CGameplay
         var visable = obj.AddComponent<Ixo_AutoVisablePellar>();
         visable.VisableDistance = VisableDistance;
         return visable;
+    }
+
+    private static T WithMotion<T>(T creature, float move_speed, bool shadow_flag) where T : CreatureAI
+    {
+        creature.ShadowFlag = shadow_flag;
+        creature.CreateMoveSpeed(move_speed);
+        return creature;
     }
 
     private static T WithDistance<T>(T visable, float distance, float check_time) where T : Ixo_AutoVisable
