@@ -68,7 +68,7 @@ public sealed class ComponentTests
             print(Game.DelPellarScriptEx(crate, 'Mover', 0), Game.DelPellarScriptEx(crate, 'None', 0))
             """);
         harness.Step();
-        harness.Run("""
+        harness.Exec("""
             var crate = Game.GetSceneObject('Crate')
             print(Game.CheckPellarComponent(crate, 'Mover'), Game.DelPellarScript(crate, 0))
             """);

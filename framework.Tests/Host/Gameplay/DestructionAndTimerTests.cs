@@ -79,7 +79,7 @@ public sealed class DestructionAndTimerTests
             print(Game.CheckTimer('Tick'), Game.CheckTimerByUserData('Once', gift), Game.CheckTimerByUserData('Once', { name = 'gift' }))
             """);
         harness.Step(30, 0.02f);
-        harness.Run("""
+        harness.Exec("""
             print(ticks >= 4, once, Game.ResetStartTimer('Tick'), Game.DelTimerByUserData('Once', gift))
             print(Game.DelTimer('Tick'), Game.CheckTimer('Tick'))
             Game.AddTimerCount(20, Clock, 'Tick', 2, null)

@@ -20,14 +20,10 @@ internal static class GameScript
         """;
 
     /// <summary>Writes the main script (after the standard imports), attaches the host and runs the first frame.</summary>
-    public static void Run(this ScriptHostHarness harness, string main)
-    {
-        harness.Boot("// game script\n" + main, Import);
-        if (Environment.GetEnvironmentVariable("GAME_SCRIPT_DEBUG") is not null)
-        {
-            File.AppendAllLines("/tmp/game-script-debug.txt", harness.EngineErrors);
-        }
-    }
+    public static void Run(this ScriptHostHarness harness, string main) => harness.Boot("// game script\n" + main, Import);
+
+    /// <summary>Runs more script text in the booted host's engine, without a frame.</summary>
+    public static void Exec(this ScriptHostHarness harness, string text) => ScriptHostHarness.Script.LoadString("// game script\n" + text);
 
     /// <summary>The values the scripts printed, each line without its position prefix and trailing blank.</summary>
     public static string[] Printed(this ScriptHostHarness harness) =>

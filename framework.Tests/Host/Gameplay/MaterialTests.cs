@@ -84,7 +84,7 @@ public sealed class MaterialTests
         Assert.Equal(Vector2.One, second.SharedMaterial!.MainTextureScale);
         Assert.NotNull(second.SharedMaterial.MainTexture);
 
-        harness.Run("Game.SetShaderTextureDetail(Game.GetSceneObject('Model'), null, 2, 3, 0.5, 0.25, false, -1)");
+        harness.Exec("Game.SetShaderTextureDetail(Game.GetSceneObject('Model'), null, 2, 3, 0.5, 0.25, false, -1)");
         Assert.Equal(new Vector2(2f, 3f), second.Material!.MainTextureScale);
         Assert.Equal(new Vector2(0.5f, 0.25f), second.Material.MainTextureOffset);
     }
@@ -132,7 +132,7 @@ public sealed class MaterialTests
         Assert.Equal(35f, paint.GetFloat("_Rotation"));
         Assert.Equal(Matrix4x4.TRS(Vector3.Zero, Quaternion.Euler(60f, 0f, 0f), Vector3.One), paint.GetMatrix("_Rotation"));
 
-        harness.Run("Game.SetShaderOutline(Game.GetSceneObject('Model'), false, false, -1)");
+        harness.Exec("Game.SetShaderOutline(Game.GetSceneObject('Model'), false, false, -1)");
         Assert.Null(second.Materials[1]);
         Assert.Equal(2, second.SharedMaterials.Length);
     }

@@ -91,7 +91,7 @@ public sealed class TextFileAndLogTests
             print(runs, Game.CallScript('nothing.txt'))
             """);
         harness.WriteContent("extra.txt", "runs = runs + 10");
-        harness.Run("Game.CallScript('extra.txt')\nprint(runs)");
+        harness.Exec("Game.CallScript('extra.txt')\nprint(runs)");
 
         Assert.Equal(["1 null", "11"], harness.Printed());
         Assert.Contains("CallScript   ERROR : no file, load_script_name= nothing.txt", harness.Logged());
