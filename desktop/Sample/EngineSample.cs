@@ -60,7 +60,7 @@ internal static class EngineSample
         return go;
     }
 
-    private static Texture2D Checker(int size, int cell, Color a, Color b)
+    internal static Texture2D Checker(int size, int cell, Color a, Color b)
     {
         var texture = new Texture2D(size, size) { Name = "checker" };
         for (int y = 0; y < size; y++)
