@@ -106,7 +106,7 @@ internal static class CreatureModels
         return root;
     }
 
-    private static Transform Part(PrimitiveShape shape, string name, Transform parent, Vector3 position, Vector3 scale, Color color)
+    internal static Transform Part(PrimitiveShape shape, string name, Transform parent, Vector3 position, Vector3 scale, Color color)
     {
         GameObject part = Primitives.Create(shape);
         part.Name = name;
