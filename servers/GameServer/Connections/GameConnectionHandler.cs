@@ -2,6 +2,7 @@ using System.Buffers;
 using System.IO.Pipelines;
 using GameServer.Protocol;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace GameServer.Connections;
@@ -9,12 +10,14 @@ namespace GameServer.Connections;
 /// <summary>
 /// Serves one TCP connection: cuts packets off the input with the framing reader, hands each to the connection's
 /// <see cref="GameSession"/>, and flushes the answers once per read. A connection that sends garbage, or no whole
-/// packet within the idle timeout, is closed; at most one packet's bytes are ever held for it.
+/// packet within the idle timeout, is closed; at most one packet's bytes are ever held for it. Every connection
+/// closes when the server stops.
 /// </summary>
 internal sealed class GameConnectionHandler(
     GameServerSettings settings,
     IGrainFactory grains,
     ConnectionStats stats,
+    IHostApplicationLifetime lifetime,
     ILogger<GameConnectionHandler> logger) : ConnectionHandler
 {
     public override async Task OnConnectedAsync(ConnectionContext connection)
@@ -23,7 +26,7 @@ internal sealed class GameConnectionHandler(
         PipeWriter writer = connection.Transport.Output;
         var output = new PacketOutput(writer, settings.Codec);
         var session = new GameSession(settings, grains, output, logger, connection.ConnectionId);
-        using var idle = new CancellationTokenSource();
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStopping);
         idle.CancelAfter(settings.IdleTimeout);
         stats.Opened();
         SessionVerdict verdict = SessionVerdict.Continue;
@@ -58,6 +61,10 @@ internal sealed class GameConnectionHandler(
                     break;
                 }
             }
+        }
+        catch (OperationCanceledException) when (lifetime.ApplicationStopping.IsCancellationRequested)
+        {
+            verdict = SessionVerdict.Refused("the server stops");
         }
         catch (OperationCanceledException) when (idle.IsCancellationRequested)
         {
