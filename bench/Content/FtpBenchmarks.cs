@@ -62,6 +62,8 @@ public class FtpBenchmarks
     private byte[] Download(string name)
     {
         using FtpRetrieval request = FtpRetrieval.Open(_base + name, User, _password);
-        return Ixo_FTP.DownloadAsbyteArray(request.Response);
+        byte[] bytes = Ixo_FTP.DownloadAsbyteArray(request.Response);
+        request.Complete();
+        return bytes;
     }
 }

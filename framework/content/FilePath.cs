@@ -27,6 +27,9 @@ public static class FilePath
     /// <summary>The device's content folders.</summary>
     public static ContentFolders sFolders = new(ContentFolders.DefaultRoot);
 
+    /// <summary>The content publisher's public key that downloaded content is checked against; null: not checked.</summary>
+    public static System.Security.Cryptography.ECDsa? sPublisherKey;
+
     /// <summary>Takes the addresses, account and content folder from <paramref name="settings"/> and creates the folders.</summary>
     public static void Apply(ContentSettings settings)
     {

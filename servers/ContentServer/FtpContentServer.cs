@@ -44,6 +44,7 @@ public sealed class FtpContentServer : IAsyncDisposable
         var server = _services.GetRequiredService<IFtpServer>();
         var listening = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         server.ListenerStarted += (_, e) => listening.TrySetResult(e.Port);
+        server.ConfigureConnection += (_, e) => SendRepliesAtOnce(e.Connection);
         _host = _services.GetRequiredService<IFtpServerHost>();
         await _host.StartAsync(cancellationToken).ConfigureAwait(false);
         Port = await listening.Task.WaitAsync(s_startTimeout, cancellationToken).ConfigureAwait(false);
@@ -66,6 +67,18 @@ public sealed class FtpContentServer : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
+
+    /// <summary>
+    /// Replies are small writes; held back until the client acknowledges the previous one, a closing "226" would
+    /// wait out the client's delayed acknowledgement (about 40 ms) after every transfer.
+    /// </summary>
+    private static void SendRepliesAtOnce(IFtpConnection connection)
+    {
+        if (connection.ConnectionServices.GetService<TcpSocketClientAccessor>()?.TcpSocketClient is { } client)
+        {
+            client.NoDelay = true;
+        }
+    }
 
     private ServiceProvider BuildServices()
     {

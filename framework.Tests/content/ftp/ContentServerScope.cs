@@ -6,7 +6,7 @@ using ContentServer;
 namespace Framework.Tests.Content;
 
 /// <summary>An embedded content server on 127.0.0.1 serving a fresh temporary folder to a freshly made account.</summary>
-internal sealed class ContentServerScope : IAsyncDisposable
+internal sealed class ContentServerScope : IServedFolder
 {
     private readonly FtpContentServer _server;
 

@@ -42,6 +42,9 @@ public sealed class ContentServerTests
     [InlineData(5500)]
     public async Task A_kept_connection_the_server_dropped_is_replaced_without_failing_the_retrieval(int idleMilliseconds)
     {
+        Func<long> clock = FtpConnectionPool.Clock;
+        long now = 1_000_000;
+        FtpConnectionPool.Clock = () => now;
         using var scene = new HeadlessScene();
         var ftp = scene.Add<Ixo_FTP>("ftp");
         ContentServerScope first = await ContentServerScope.StartAsync();
@@ -54,9 +57,16 @@ public sealed class ContentServerTests
         await using ContentServerScope second = await ContentServerScope.StartAsync(port: port, password: password);
         second.Serve("v.txt", [2]);
         // Past the idle limit the kept connection is tested before use; before it, the failed start is retried once.
-        await Task.Delay(idleMilliseconds);
+        now += idleMilliseconds;
 
-        Assert.Equal([2], ftp.DownloadGetSync(second.Url("v.txt"), second.UserName, password));
-        Ixo_FTP.CloseConnections();
+        try
+        {
+            Assert.Equal([2], ftp.DownloadGetSync(second.Url("v.txt"), second.UserName, password));
+        }
+        finally
+        {
+            FtpConnectionPool.Clock = clock;
+            Ixo_FTP.CloseConnections();
+        }
     }
 }

@@ -53,7 +53,7 @@ public sealed class FtpBackgroundDownloadTests : IAsyncLifetime
         Assert.True(finished.Wait(s_wait), "the finish action was not called");
         Assert.Equal(chunks, Volatile.Read(ref chunkCalls));
         Assert.Equal(served, File.ReadAllBytes(SavePath("pkg.bin")));
-        Assert.False(File.Exists(SavePath("pkg.bin.part")));
+        Assert.Empty(Directory.GetFiles(_content.Folders.StreamingAssets, "*.part"));
     }
 
     [Fact]

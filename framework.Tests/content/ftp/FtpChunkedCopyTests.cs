@@ -51,7 +51,7 @@ public sealed class FtpChunkedCopyTests : IDisposable
             Ixo_FTP.DownloadSave(new TrickleStream(ContentServerScope.RandomBytes(100_000, 2), 4096, breakAfter: 40000), SavePath, () => calls++));
 
         Assert.Equal(previous, File.ReadAllBytes(SavePath));
-        Assert.False(File.Exists(SavePath + ".part"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "*.part"));
         Assert.Equal(1, calls);
     }
 

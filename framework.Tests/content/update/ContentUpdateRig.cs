@@ -25,24 +25,25 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     private readonly string _previousAccount = FilePath.sFtpAccount;
     private readonly string _previousPassword = FilePath.sFtpPassword;
     private readonly string _previousFtpAddress = FilePath.sFtpAddress;
+    private readonly int _previousReadTimeout = FtpConnectionPool.ReadTimeoutMilliseconds;
 
-    private ContentUpdateRig(ContentServerScope server)
+    private ContentUpdateRig(IServedFolder server)
     {
         Server = server;
         FilePath.sFtpAddress = server.BaseAddress;
         FilePath.sFtpAccount = server.UserName;
         FilePath.sFtpPassword = server.Password;
         Directory.CreateDirectory(TextFolder);
+        // Servers the tests stop or cut off are given up on sooner than a real network needs.
+        FtpConnectionPool.ReadTimeoutMilliseconds = 2000;
         new GameObject("UpdateManager").AddComponent<Ixo_UpdateManager>();
         Ixo_PellarScriptManager.sPellarTimerManager.DelTimerAllNow();
         DebugLog = LogCapture.Start();
     }
 
-    public ContentServerScope Server { get; }
+    public IServedFolder Server { get; }
 
     public LogCapture DebugLog { get; }
-
-    private int _debugLinesBeforeRun;
 
     public IReadOnlyList<(string Message, LogType Type)> EngineLog => _engineLog.Lines;
 
@@ -53,7 +54,17 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
 
     public Text? LoadingText { get; private set; }
 
-    public static async Task<ContentUpdateRig> StartAsync() => new(await ContentServerScope.StartAsync());
+    /// <summary>The back-off of the next run's update; short, since the rig's frames advance its clock by 20 ms.</summary>
+    public float RetryDelaySeconds { get; set; } = 0.02f;
+
+    /// <summary>The publisher key the next run's update checks against; none by default.</summary>
+    public System.Security.Cryptography.ECDsa? PublisherKey { get; set; }
+
+    /// <summary>A rig against the server named by <paramref name="kind"/> ("embedded", "vsftpd" or "pyftpdlib").</summary>
+    public static async Task<ContentUpdateRig> StartAsync(string kind = "embedded") => new(await IServedFolder.StartAsync(kind));
+
+    /// <summary>A rig against <paramref name="server"/>, which it disposes.</summary>
+    public static ContentUpdateRig For(IServedFolder server) => new(server);
 
     public void ServeText(string name, string text) => Server.Serve(name, Encoding.UTF8.GetBytes(text));
 
@@ -69,16 +80,54 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     /// <summary>Whether the gameplay script host has been attached to the update's scene object.</summary>
     public bool Finished => Manager?.GameObject.GetComponent<Ixo_PellarScriptGameplayManager>() is not null;
 
+    /// <summary>The failure text of the last run's update.</summary>
+    public Text? ErrorText { get; private set; }
+
+    /// <summary>The retry button of the last run's update.</summary>
+    public Button? RetryButton { get; private set; }
+
     /// <summary>Creates the update component (with a loading text) and steps until it finishes or <paramref name="frames"/> frames have passed without transfers pending.</summary>
     public void Run(int settleFrames = 30)
     {
-        _debugLinesBeforeRun = DebugLog.Lines.Count;
+        Start();
+        StepUntilFinished(settleFrames);
+    }
+
+    /// <summary>Creates the update component with its loading text, failure text and retry button; its first frame starts it.</summary>
+    public void Start()
+    {
         var holder = new GameObject("AssetBundleDownloadManager");
         var bar = new GameObject("LoadingBar");
         LoadingText = bar.AddComponent<Text>();
+        var error = new GameObject("Error");
+        ErrorText = error.AddComponent<Text>();
+        var retry = new GameObject("Retry");
+        RetryButton = retry.AddComponent<Button>();
         Manager = holder.AddComponent<Ixo_AssetBundleDownloadManager>();
         Manager.TextLoadingBar = bar;
+        Manager.ErrorText = error;
+        Manager.RetryButton = retry;
+        Manager.RetryDelaySeconds = RetryDelaySeconds;
+        Manager.PublisherKey = PublisherKey;
+    }
+
+    /// <summary>Clicks the retry button as the player would, then steps until the update finishes.</summary>
+    public void ClickRetry(int settleFrames = 30)
+    {
+        RetryButton!.Click.Raise();
         StepUntilFinished(settleFrames);
+    }
+
+    /// <summary>Steps frames while <paramref name="condition"/> holds, within the liveness bound.</summary>
+    public void StepWhile(Func<bool> condition)
+    {
+        DateTime until = DateTime.UtcNow + s_wait;
+        while (condition() && DateTime.UtcNow < until)
+        {
+            _scene.Step(0.02f);
+            Thread.Sleep(2);
+        }
+        Assert.False(condition(), "the condition still held after " + s_wait);
     }
 
     /// <summary>Steps frames until the update finishes; gives up after <paramref name="settleFrames"/> frames once the wait has passed.</summary>
@@ -100,23 +149,20 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         _scene.Step(0.02f, 2);
     }
 
-    /// <summary>True while a started line has neither finished nor been logged as failed.</summary>
+    /// <summary>True while a started line has neither finished nor been shown as failed.</summary>
     private bool TransfersMayBePending()
     {
         if (Manager is null)
         {
             return false;
         }
-        // Only this run's log counts: an earlier run's failures say nothing about the transfers under way now.
-        var thisRun = DebugLog.Lines.Skip(_debugLinesBeforeRun).ToList();
         uint lines = Manager.WWWStringTable.GetLineCount();
         if (lines == 0)
         {
             // The list has not arrived yet, unless the update stopped with an error.
-            return !thisRun.Any(l => l.Contains("ERROR", StringComparison.Ordinal));
+            return !Manager.HasFailed;
         }
-        int failed = thisRun.Count(l => l.Contains("Ixo_FTP.DownloadSaveAsync", StringComparison.Ordinal) || l.Contains("ERROR www_file_type", StringComparison.Ordinal));
-        return Manager.NowLoadingObjectCount + failed < lines;
+        return Manager.NowLoadingObjectCount + Manager.Failures.Count < lines;
     }
 
     public bool Logged(string prefix) => EngineLog.Any(l => l.Message.StartsWith(prefix, StringComparison.Ordinal));
@@ -128,6 +174,7 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         FilePath.sFtpAccount = _previousAccount;
         FilePath.sFtpPassword = _previousPassword;
         FilePath.sFtpAddress = _previousFtpAddress;
+        FtpConnectionPool.ReadTimeoutMilliseconds = _previousReadTimeout;
         _scene.Dispose();
         _content.Dispose();
         await Server.DisposeAsync();

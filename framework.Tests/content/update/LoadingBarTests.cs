@@ -55,6 +55,10 @@ public sealed class LoadingBarTests : IDisposable
     [InlineData(1f, "100%")]
     [InlineData(0.29f, "29%")]
     [InlineData(0.999f, "99%")]
+    [InlineData(float.NaN, "0%")]
+    [InlineData(float.PositiveInfinity, "1000000000%")]
+    [InlineData(float.NegativeInfinity, "-1000000000%")]
+    [InlineData(-0.5f, "-50%")]
     public void The_percentage_shows_the_whole_number_part(float progress, string shown)
     {
         var bar = new GameObject("percent");

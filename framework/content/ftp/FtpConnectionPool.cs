@@ -17,6 +17,15 @@ internal static class FtpConnectionPool
 
     private const int StaleTestTimeoutMilliseconds = 2000;
 
+    /// <summary>How long the first replies on a kept connection may take before it is taken for closed and replaced.</summary>
+    public const int KeptReplyTimeoutMilliseconds = 2000;
+
+    /// <summary>How long a read on the control or data connection may wait for the server.</summary>
+    internal static int ReadTimeoutMilliseconds { get; set; } = 15000;
+
+    /// <summary>Milliseconds on a steady clock; tests replace it to age kept connections.</summary>
+    internal static Func<long> Clock { get; set; } = () => Environment.TickCount64;
+
     private static readonly ConcurrentDictionary<FtpEndpoint, ConcurrentBag<IdleClient>> s_idle = new();
 
     /// <summary>
@@ -29,13 +38,13 @@ internal static class FtpConnectionPool
         while (idle.TryTake(out IdleClient kept))
         {
             FtpClient client = kept.Client;
-            bool fresh = Environment.TickCount64 - kept.Since < StaleAfterMilliseconds;
-            if (client.IsConnected && (fresh || client.IsStillConnected(StaleTestTimeoutMilliseconds)))
+            bool fresh = Clock() - kept.Since < StaleAfterMilliseconds;
+            if (client.IsConnected && (fresh || AnswersNoop(client)))
             {
                 reused = true;
                 return client;
             }
-            client.Dispose();
+            Discard(client);
         }
         reused = false;
         return Connect(endpoint);
@@ -63,9 +72,31 @@ internal static class FtpConnectionPool
         ConcurrentBag<IdleClient> idle = s_idle.GetOrAdd(endpoint, _ => []);
         if (client.IsConnected && idle.Count < MaxIdlePerEndpoint)
         {
-            idle.Add(new IdleClient(client, Environment.TickCount64));
+            idle.Add(new IdleClient(client, Clock()));
             return;
         }
+        client.Dispose();
+    }
+
+    /// <summary>A round trip with a short wait; the test's own timeout does not bound the read of its reply.</summary>
+    private static bool AnswersNoop(FtpClient client)
+    {
+        int readTimeout = client.Config.ReadTimeout;
+        client.Config.ReadTimeout = StaleTestTimeoutMilliseconds;
+        try
+        {
+            return client.IsStillConnected(StaleTestTimeoutMilliseconds);
+        }
+        finally
+        {
+            client.Config.ReadTimeout = readTimeout;
+        }
+    }
+
+    /// <summary>Closes a connection that failed without a goodbye: a server that stopped answering would hold up a "QUIT".</summary>
+    public static void Discard(FtpClient client)
+    {
+        client.Config.DisconnectWithQuit = false;
         client.Dispose();
     }
 
@@ -87,9 +118,9 @@ internal static class FtpConnectionPool
         {
             DataConnectionType = FtpDataConnectionType.PASV,
             ConnectTimeout = 10000,
-            ReadTimeout = 15000,
+            ReadTimeout = ReadTimeoutMilliseconds,
             DataConnectionConnectTimeout = 10000,
-            DataConnectionReadTimeout = 15000,
+            DataConnectionReadTimeout = ReadTimeoutMilliseconds,
         };
         return endpoint.HasCredentials
             ? new FtpClient(endpoint.Host, endpoint.UserName, endpoint.Password, endpoint.Port, config)

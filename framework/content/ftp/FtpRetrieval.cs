@@ -1,32 +1,46 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using FluentFTP;
 
 namespace Framework.Content;
 
 /// <summary>
 /// One running "RETR" of a file, in passive mode as binary data, on a pooled control connection.
-/// <see cref="Response"/> is the data stream; disposing the retrieval ends the transfer and hands the
-/// connection back, or closes it when the transfer failed.
+/// <see cref="Response"/> is the data stream. <see cref="Complete"/> ends the transfer: it reads the server's
+/// closing reply and checks the transfer; only a completed retrieval hands its connection back. Disposing a
+/// retrieval that was not completed closes its connection, since an unread reply would meet the next command.
 /// </summary>
-public sealed class FtpRetrieval : IDisposable
+public sealed partial class FtpRetrieval : IDisposable
 {
     private readonly FtpEndpoint _endpoint;
     private readonly FtpClient _client;
+    private readonly CountingStream _response;
     private bool _failed;
-    private bool _disposed;
+    private bool _ended;
 
-    private FtpRetrieval(string ftpUrl, FtpEndpoint endpoint, FtpClient client, Stream response)
+    private FtpRetrieval(string ftpUrl, FtpEndpoint endpoint, FtpClient client, Stream response, long? declaredLength)
     {
         FtpUrl = ftpUrl;
         _endpoint = endpoint;
         _client = client;
-        Response = new FailureNotingStream(response, this);
+        DeclaredLength = declaredLength;
+        _response = new CountingStream(response, this);
     }
 
     public string FtpUrl { get; }
 
     /// <summary>The file's bytes as the server sends them.</summary>
-    public Stream Response { get; }
+    public Stream Response => _response;
+
+    /// <summary>The file's length as the server announced it when the transfer opened, when it did.</summary>
+    public long? DeclaredLength { get; }
+
+    /// <summary>True once a read or the closing reply has failed.</summary>
+    internal bool Failed => _failed;
+
+    /// <summary>Bytes read from <see cref="Response"/> so far.</summary>
+    public long BytesRead => _response.Count;
 
     /// <summary>Starts the retrieval of <paramref name="ftpUrl"/>; failures raise <see cref="FtpTransferException"/>.</summary>
     public static FtpRetrieval Open(string ftpUrl, string? userName, string? password)
@@ -36,17 +50,9 @@ public sealed class FtpRetrieval : IDisposable
             throw new FtpTransferException(ftpUrl, "not an FTP address");
         }
         var endpoint = new FtpEndpoint(address.Host, address.Port, userName ?? "", password ?? "");
-        FtpClient client;
-        bool reused;
-        try
-        {
-            client = FtpConnectionPool.Take(endpoint, out reused);
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            throw new FtpTransferException(ftpUrl, FtpTransferException.FindReplyCode(exception), exception);
-        }
-        if (TryStart(ftpUrl, address, endpoint, client, out FtpRetrieval? started, out FtpTransferException? failure))
+        bool reused = false;
+        FtpClient client = Connect(ftpUrl, () => FtpConnectionPool.Take(endpoint, out reused));
+        if (TryStart(ftpUrl, address, endpoint, client, reused, out FtpRetrieval? started, out FtpTransferException? failure))
         {
             return started;
         }
@@ -55,24 +61,103 @@ public sealed class FtpRetrieval : IDisposable
             throw failure;
         }
         // The kept connection had gone stale (closed by the server while idle): the request itself was never made.
+        client = Connect(ftpUrl, () => FtpConnectionPool.Connect(endpoint));
+        return TryStart(ftpUrl, address, endpoint, client, false, out started, out failure) ? started : throw failure;
+    }
+
+    /// <summary>
+    /// Ends the transfer once <see cref="Response"/> has been read to its end: closes the data stream, reads the
+    /// server's closing reply and raises <see cref="FtpTransferException"/> unless it is a 2xx reply and the bytes
+    /// read match the announced length.
+    /// </summary>
+    public void Complete()
+    {
+        ObjectDisposedException.ThrowIf(_ended, this);
+        _ended = true;
         try
         {
-            client = FtpConnectionPool.Connect(endpoint);
+            _response.Dispose();
+            FtpReply reply = _client.GetReply();
+            if (!reply.Success)
+            {
+                _failed = true;
+                throw new FtpTransferException(FtpUrl, reply.Code, "the server ended the transfer with " + reply.Code + " " + reply.Message);
+            }
+        }
+        catch (Exception exception) when (exception is not FtpTransferException and not OutOfMemoryException)
+        {
+            _failed = true;
+            throw new FtpTransferException(FtpUrl, FtpTransferException.FindReplyCode(exception), exception);
+        }
+        finally
+        {
+            Release();
+        }
+        if (DeclaredLength is { } declared && declared != BytesRead)
+        {
+            throw new FtpTransferException(FtpUrl, "the transfer ended after " + BytesRead + " of " + declared + " bytes");
+        }
+    }
+
+    /// <summary>Abandons a retrieval that was not completed and closes its connection.</summary>
+    public void Dispose()
+    {
+        if (_ended)
+        {
+            return;
+        }
+        _ended = true;
+        _failed = true;
+        try
+        {
+            _response.Dispose();
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // The connection is closed below either way.
+        }
+        Release();
+    }
+
+    private void Release()
+    {
+        if (_failed)
+        {
+            FtpConnectionPool.Discard(_client);
+            return;
+        }
+        FtpConnectionPool.Return(_endpoint, _client);
+    }
+
+    private static FtpClient Connect(string ftpUrl, Func<FtpClient> connect)
+    {
+        try
+        {
+            return connect();
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             throw new FtpTransferException(ftpUrl, FtpTransferException.FindReplyCode(exception), exception);
         }
-        return TryStart(ftpUrl, address, endpoint, client, out started, out failure) ? started : throw failure;
     }
 
-    private static bool TryStart(string ftpUrl, FtpAddress address, FtpEndpoint endpoint, FtpClient client,
+    /// <summary>
+    /// Sends the request. On a kept connection the replies are awaited only briefly: a server that closed the
+    /// connection while it was idle leaves nothing to read, and waiting out the full timeout for it would stall.
+    /// </summary>
+    private static bool TryStart(string ftpUrl, FtpAddress address, FtpEndpoint endpoint, FtpClient client, bool reused,
         [NotNullWhen(true)] out FtpRetrieval? started, [NotNullWhen(false)] out FtpTransferException? failure)
     {
+        int readTimeout = client.Config.ReadTimeout;
         try
         {
-            Stream response = client.OpenRead(address.RemotePath, FtpDataType.Binary, 0, checkIfFileExists: false);
-            started = new FtpRetrieval(ftpUrl, endpoint, client, response);
+            if (reused)
+            {
+                client.Config.ReadTimeout = Math.Min(readTimeout, FtpConnectionPool.KeptReplyTimeoutMilliseconds);
+            }
+            Stream response = client.OpenRead(address.RemotePath, FtpDataType.Binary, 0, -1L);
+            client.Config.ReadTimeout = readTimeout;
+            started = new FtpRetrieval(ftpUrl, endpoint, client, response, AnnouncedLength(client.LastReply.Message));
             failure = null;
             return true;
         }
@@ -82,7 +167,7 @@ public sealed class FtpRetrieval : IDisposable
             // A refused file leaves the control connection usable; anything without a reply may not.
             if (code is null || code == "421" || code == "530")
             {
-                client.Dispose();
+                FtpConnectionPool.Discard(client);
             }
             else
             {
@@ -94,33 +179,21 @@ public sealed class FtpRetrieval : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-        _disposed = true;
-        try
-        {
-            // Closing the data stream reads the server's closing reply on the control connection.
-            Response.Dispose();
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            _failed = true;
-        }
-        if (_failed)
-        {
-            _client.Dispose();
-            return;
-        }
-        FtpConnectionPool.Return(_endpoint, _client);
-    }
+    /// <summary>The length in an opening reply such as "150 Opening BINARY mode data connection for f (1024 bytes).".</summary>
+    internal static long? AnnouncedLength(string? message) =>
+        message is not null && AnnouncedLengthPattern().Match(message) is { Success: true } match
+            && long.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out long length)
+            ? length
+            : null;
 
-    /// <summary>Marks the retrieval failed when a read throws, so its connection is not reused.</summary>
-    private sealed class FailureNotingStream(Stream inner, FtpRetrieval owner) : Stream
+    [GeneratedRegex(@"\((\d+) bytes\)", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    private static partial Regex AnnouncedLengthPattern();
+
+    /// <summary>Counts the bytes read and marks the retrieval failed when a read throws, so its connection is not reused.</summary>
+    private sealed class CountingStream(Stream inner, FtpRetrieval owner) : Stream
     {
+        public long Count { get; private set; }
+
         public override bool CanRead => inner.CanRead;
 
         public override bool CanSeek => false;
@@ -139,7 +212,9 @@ public sealed class FtpRetrieval : IDisposable
         {
             try
             {
-                return inner.Read(buffer, offset, count);
+                int read = inner.Read(buffer, offset, count);
+                Count += read;
+                return read;
             }
             catch
             {

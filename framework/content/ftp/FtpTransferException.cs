@@ -14,18 +14,29 @@ public sealed class FtpTransferException : Exception
     {
         FtpUrl = FtpAddress.ForLog(ftpUrl);
         ReplyCode = replyCode;
+        Reason = inner.Message;
     }
 
     public FtpTransferException(string ftpUrl, string reason)
-        : base("Ixo_FTP   ERROR : " + reason + ", ftp_url= " + FtpAddress.ForLog(ftpUrl))
+        : this(ftpUrl, null, reason)
+    {
+    }
+
+    public FtpTransferException(string ftpUrl, string? replyCode, string reason)
+        : base("Ixo_FTP   ERROR : " + reason + (replyCode is null ? "" : ", reply_code= " + replyCode) + ", ftp_url= " + FtpAddress.ForLog(ftpUrl))
     {
         FtpUrl = FtpAddress.ForLog(ftpUrl);
+        ReplyCode = replyCode;
+        Reason = reason;
     }
 
     /// <summary>The address of the file, without any user information.</summary>
     public string FtpUrl { get; }
 
     public string? ReplyCode { get; }
+
+    /// <summary>Why the retrieval failed, in a few words fit to show a player.</summary>
+    public string Reason { get; }
 
     /// <summary>True when the server answered that the file does not exist or cannot be read.</summary>
     public bool IsMissingFile => ReplyCode == "550";

@@ -44,21 +44,38 @@ public sealed partial class Ixo_FTP : Behaviour
     /// once the file is complete; both run on the worker. A failure is logged and calls neither afterwards.
     /// </summary>
     public void DownloadSaveAsync(string ftpUrl, string userName, string password, string save_path_file_name,
-        Action? action_loading_bar_func, Action? action_finished_func)
+        Action? action_loading_bar_func, Action? action_finished_func) =>
+        DownloadSaveAsync(new FtpSaveRequest(ftpUrl, userName, password, save_path_file_name)
+        {
+            Chunk = action_loading_bar_func,
+            Saved = action_finished_func,
+            Failed = exception => LogFailure("Ixo_FTP.DownloadSaveAsync", exception),
+        });
+
+    /// <summary>Queues <paramref name="request"/> on the transfer workers.</summary>
+    internal void DownloadSaveAsync(FtpSaveRequest request)
     {
         FtpWorkQueue.Enqueue(() =>
         {
-            if (!Attempt("Ixo_FTP.DownloadSaveAsync", () =>
-                {
-                    using FtpRetrieval request = FtpRetrieval.Open(ftpUrl, userName, password);
-                    DownloadSave(request, save_path_file_name, action_loading_bar_func);
-                }))
+            try
+            {
+                RunSave(request);
+            }
+            catch (OperationCanceledException) when (request.Cancel.IsCancellationRequested)
             {
                 return;
             }
-            if (action_finished_func is not null)
+            catch (Exception exception) when (exception is not OutOfMemoryException)
             {
-                ActionRunner.RunLogged("Ixo_FTP.DownloadSaveAsync", action_finished_func);
+                if (request.Failed is not null)
+                {
+                    ActionRunner.RunLogged("Ixo_FTP.DownloadSaveAsync", () => request.Failed(exception));
+                }
+                return;
+            }
+            if (request.Saved is not null)
+            {
+                ActionRunner.RunLogged("Ixo_FTP.DownloadSaveAsync", request.Saved);
             }
         });
     }
@@ -107,7 +124,9 @@ public sealed partial class Ixo_FTP : Behaviour
     {
         try
         {
-            return DownloadAsbyteArray(request.Response);
+            byte[] bytes = DownloadAsbyteArray(request.Response);
+            request.Complete();
+            return bytes;
         }
         catch (Exception exception) when (exception is IOException or ObjectDisposedException)
         {
@@ -124,9 +143,16 @@ public sealed partial class Ixo_FTP : Behaviour
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
-            string text = exception is FtpTransferException ? exception.Message : "ERROR : " + exception.GetType().Name + ": " + exception.Message;
-            MyDebug.LogError(operation + "   " + text);
+            LogFailure(operation, exception);
             return false;
         }
+    }
+
+    private static void LogFailure(string operation, Exception exception)
+    {
+        string text = exception is FtpTransferException or ContentIntegrityException
+            ? exception.Message
+            : "ERROR : " + exception.GetType().Name + ": " + exception.Message;
+        MyDebug.LogError(operation + "   " + text);
     }
 }

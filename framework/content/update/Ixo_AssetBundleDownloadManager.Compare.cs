@@ -1,58 +1,102 @@
 using System.Collections;
+using System.Diagnostics;
 using Framework.Runtime;
 
 namespace Framework.Content;
 
 public sealed partial class Ixo_AssetBundleDownloadManager
 {
+    /// <summary>The longest a frame is held by the comparison before it continues in the next frame.</summary>
+    public const int CompareFrameBudgetMilliseconds = 20;
+
     /// <summary>
     /// Starts a transfer for every line of the server's list that is new, changed or missing on the device and
-    /// counts the others at once; replaces the device's list when any version changed.
+    /// counts the others; replaces the device's list when any version changed. Long lists are compared over
+    /// several frames, so the lines after the first frame's share count in later frames.
     /// </summary>
-    public void ComparingAndLoadDownloadAssets()
+    public void ComparingAndLoadDownloadAssets() => ComparingAndLoadDownloadAssets(_run);
+
+    private void ComparingAndLoadDownloadAssets(UpdateRun run)
     {
-        uint lines = WWWStringTable.GetLineCount();
-        if (lines == 0)
+        if (WWWStringTable.GetLineCount() == 0)
         {
+            ShowFailure(FileListFileName, "the file list names no files");
             return;
         }
+        StartRoutine(CompareLines(run, IndexByName(LocalStringTable)));
+    }
+
+    private IEnumerator CompareLines(UpdateRun run, Dictionary<string, int> local_lines)
+    {
+        uint lines = WWWStringTable.GetLineCount();
         bool any_changed = false;
+        var frame = Stopwatch.StartNew();
         for (uint i = 0; i < lines; i++)
         {
+            if (frame.ElapsedMilliseconds >= CompareFrameBudgetMilliseconds)
+            {
+                yield return null;
+                if (run != _run)
+                {
+                    yield break;
+                }
+                frame.Restart();
+            }
             string kind = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "";
             uint www_version = WWWStringTable.GetTableStringValue(i, (uint)_COLUMN_TYPE.Version);
             string name = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileName) ?? "";
-            int local_y = LocalStringTable.SearchTableString((uint)_COLUMN_TYPE.FileName, name);
-            uint local_version = local_y >= 0 ? LocalStringTable.GetTableStringValue((uint)local_y, (uint)_COLUMN_TYPE.Version) : UnlistedVersion;
+            uint local_version = local_lines.TryGetValue(name, out int local_y)
+                ? LocalStringTable.GetTableStringValue((uint)local_y, (uint)_COLUMN_TYPE.Version)
+                : UnlistedVersion;
             bool changed = www_version != local_version;
             any_changed |= changed;
 
             switch (kind)
             {
                 case AssetFileType:
-                    DownloadOrCount(changed || !FilePath.FileExists(name + FilePath.GetAssetSecondFileName()), () => WWWDownloadAssetBundleFromWWW(name, 0, true));
+                    DownloadOrCount(run, name, changed || !IsPresent(run, name + FilePath.GetAssetSecondFileName(), LocalPath(kind, name), RemoteName(kind, name)),
+                        () => WWWDownloadAssetBundleFromWWW(name, 0, true));
                     break;
                 case TextureFileType:
-                    DownloadOrCount(changed || !FilePath.FileExists(name), () => WWWDownloadAssetBundleFromWWW(name, 0, false));
-                    break;
                 case TextFileType:
-                    DownloadOrCount(changed || !FilePath.FileExists(name), () => WWWDownloadTxtFromWWW(name));
+                    DownloadOrCount(run, name, changed || !IsPresent(run, name, LocalPath(kind, name), RemoteName(kind, name)),
+                        () => kind == TextFileType ? WWWDownloadTxtFromWWW(name) : WWWDownloadAssetBundleFromWWW(name, 0, false));
                     break;
                 default:
                     MyDebug.LogError("ComparingAndLoadDownloadAssets   ERROR www_file_type= " + kind);
+                    ShowFailure(name, "the file list gives it the unknown kind \"" + kind + "\"");
                     break;
             }
         }
-        if (any_changed)
+        if (any_changed && run.Manifest is null)
         {
             CommitWhenFinished(() => WWWStringTable.SaveFile(FileListFileName));
         }
+    }
+
+    /// <summary>Each name of column 2 to its first line, as <see cref="Ixo_StringTableManager.SearchTableString"/> finds it.</summary>
+    private static Dictionary<string, int> IndexByName(Ixo_StringTableManager table)
+    {
+        var index = new Dictionary<string, int>(table.Table.Count, StringComparer.Ordinal);
+        for (int y = 0; y < table.Table.Count; y++)
+        {
+            if (table.Table[y].GetString((uint)_COLUMN_TYPE.FileName) is { } name)
+            {
+                index.TryAdd(name, y);
+            }
+        }
+        return index;
     }
 
     /// <summary>Downloads every line of the server's list.</summary>
     public void DownloadAssetsOnNet()
     {
         uint lines = WWWStringTable.GetLineCount();
+        if (lines == 0)
+        {
+            ShowFailure(FileListFileName, "the file list names no files");
+            return;
+        }
         for (uint i = 0; i < lines; i++)
         {
             string kind = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "";
@@ -70,79 +114,50 @@ public sealed partial class Ixo_AssetBundleDownloadManager
                     break;
                 default:
                     MyDebug.LogError("DownloadAssetsOnNet   ERROR www_file_type= " + kind);
+                    ShowFailure(name, "the file list gives it the unknown kind \"" + kind + "\"");
                     break;
             }
         }
     }
 
-    /// <summary>Streams a package (with the platform suffixes when the flag is set) or a texture into its device path.</summary>
-    public IEnumerator WWWDownloadAssetBundleFromWWW(string file_name, int WWW_string_table_y_index, bool add_second_file_name_flag)
+    private void DownloadOrCount(UpdateRun run, string name, bool download, Func<IEnumerator> routine)
     {
-        string ftp_url = FilePath.MakeURLAssetFilePathForFTP(file_name, add_second_file_name_flag);
-        string save_path = FilePath.MakeLocalAssetFilePath_2(file_name, add_second_file_name_flag);
-        Engine.Log.Info("WWWDownloadAssetBundleFromWWW   ftp_url= " + ftp_url);
-        StartTransfer(ftp_url, save_path);
-        yield return null;
-    }
-
-    /// <summary>Streams a text file into the text folder.</summary>
-    public IEnumerator WWWDownloadTxtFromWWW(string file_name)
-    {
-        string ftp_url = FilePath.sFtpAddress + file_name;
-        Engine.Log.Info("WWWDownloadTxtFromWWW   ftp_url= " + ftp_url);
-        if (ContentPathGuard.IsContainedName(file_name, "WWWDownloadTxtFromWWW"))
+        if (!download)
         {
-            StartTransfer(ftp_url, FilePath.GetTextFilePathName(file_name));
+            CheckNowLoadingFinish();
         }
-        yield return null;
-    }
-
-    /// <summary>Counts a text line as done one frame later, without a transfer.</summary>
-    public IEnumerator WWWDownloadTxtFromFile(string file_name)
-    {
-        yield return null;
-        CheckNowLoadingFinish();
-    }
-
-    /// <summary>Counts a package line as done one frame later, without a transfer.</summary>
-    public IEnumerator WWWDownloadAssetBundleFromFile(string file_name, int WWW_string_table_y_index)
-    {
-        yield return null;
-        CheckNowLoadingFinish();
-    }
-
-    private void DownloadOrCount(bool download, Func<IEnumerator> routine)
-    {
-        if (download)
+        else if (run.Offline)
         {
-            StartRoutine(routine());
+            LineFailed(run, name, "it is not on this device and the content server cannot be reached");
         }
         else
         {
-            CheckNowLoadingFinish();
+            StartRoutine(routine());
         }
     }
 
-    // A transfer counts on the update that started it: a later update may have become the current instance
-    // by the time a slow transfer of an earlier one finishes.
-    private void StartTransfer(string ftp_url, string save_path) =>
-        Ftp.DownloadSaveAsync(ftp_url, FilePath.sFtpAccount, FilePath.sFtpPassword, save_path,
-            () => Ixo_MainThreadDispatcher.AddAction(AddLoadingBarIfAlive),
-            () => Ixo_MainThreadDispatcher.AddAction(CheckNowLoadingFinishIfAlive));
-
-    private void AddLoadingBarIfAlive()
+    /// <summary>The file exists on the device and, when the run has a manifest, its bytes match it.</summary>
+    private static bool IsPresent(UpdateRun run, string exists_name, string local_path, string remote_name)
     {
-        if (this)
+        if (!FilePath.FileExists(exists_name))
         {
-            AddLoadingBar();
+            return false;
         }
+        return run.Manifest is not { } manifest || manifest.FileHash(remote_name) is not { } expected || FileHashes.Matches(local_path, expected);
     }
 
-    private void CheckNowLoadingFinishIfAlive()
+    /// <summary>The device path of a line's file.</summary>
+    private static string LocalPath(string kind, string name) => kind switch
     {
-        if (this)
-        {
-            CheckNowLoadingFinish();
-        }
-    }
+        AssetFileType => FilePath.MakeLocalAssetFilePath_2(name, true),
+        TextureFileType => FilePath.MakeLocalAssetFilePath_2(name, false),
+        _ => FilePath.GetTextFilePathName(name),
+    };
+
+    /// <summary>The name of a line's file on the server, relative to the FTP base; what the manifest lists.</summary>
+    private static string RemoteName(string kind, string name) => kind switch
+    {
+        AssetFileType => FilePath.MakeURLAssetFilePathForFTP(name, true)[FilePath.sFtpAddress.Length..],
+        _ => name,
+    };
 }

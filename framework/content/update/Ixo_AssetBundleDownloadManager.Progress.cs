@@ -37,7 +37,9 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     {
         AddLoadingBar();
         NowLoadingObjectCount++;
-        if (NowLoadingObjectCount != WWWStringTable.GetLineCount())
+        uint lines = WWWStringTable.GetLineCount();
+        SetProcessPercentage(lines == 0 ? 1f : (float)NowLoadingObjectCount / lines);
+        if (NowLoadingObjectCount != lines)
         {
             return;
         }
@@ -46,7 +48,11 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         Engine.Log.Info("CheckNowLoadingFinish   Downloading files finished at all.");
         AddLoadingBar("_END");
         Ixo_PellarScriptManager.sDownloadFinishedAndCreate(GameObject);
+        UpdateFinished?.Invoke();
     }
+
+    /// <summary>Raised once the script host has been attached.</summary>
+    public event Action? UpdateFinished;
 
     /// <summary>Queues <see cref="AddLoadingBar()"/> to the main thread; called by background transfers.</summary>
     public static void AddLoadingBarToDispatcher() => Ixo_MainThreadDispatcher.AddAction(() => sInstance?.AddLoadingBar());
@@ -54,12 +60,26 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     /// <summary>Queues <see cref="CheckNowLoadingFinish"/> to the main thread; called by background transfers.</summary>
     public static void CheckNowLoadingFinishToDispatcher() => Ixo_MainThreadDispatcher.AddAction(() => sInstance?.CheckNowLoadingFinish());
 
-    /// <summary>Shows the whole-number percentage of <paramref name="progress"/> in the <see cref="ProcessBar"/> text.</summary>
+    /// <summary>
+    /// Shows the whole-number percentage of <paramref name="progress"/> in the <see cref="ProcessBar"/> text;
+    /// a progress that is not a number shows 0, one out of range the nearest whole percentage that fits.
+    /// </summary>
     public void SetProcessPercentage(float progress)
     {
         if (ProcessBar?.GetComponent<Text>() is { } text)
         {
-            text.Content = ((int)Math.Truncate((decimal)progress * 100m)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            text.Content = WholePercent(progress).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         }
+    }
+
+    private static int WholePercent(float progress)
+    {
+        const float Largest = 1e7f;
+        if (float.IsNaN(progress))
+        {
+            return 0;
+        }
+        // The decimal path reads 0.29 as 29, where the float's binary value times 100 is 28.99….
+        return (int)Math.Truncate((decimal)Math.Clamp(progress, -Largest, Largest) * 100m);
     }
 }

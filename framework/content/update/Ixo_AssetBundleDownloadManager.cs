@@ -28,6 +28,8 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
 
     private static Ixo_AssetBundleDownloadManager? s_instance;
 
+    private UpdateRun _run = new();
+
     /// <summary>Holds the text control that shows the loading row.</summary>
     public GameObject? TextLoadingBar;
 
@@ -40,6 +42,12 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     public string VersionFileName = "_version.txt";
 
     public string FileListFileName = "_filelist.txt";
+
+    /// <summary>Name of the publisher's signed manifest on the server and the device.</summary>
+    public string ManifestFileName = ContentManifest.DefaultFileName;
+
+    /// <summary>The publisher's public key; when set, files count as present only when they match its signed manifest.</summary>
+    public System.Security.Cryptography.ECDsa? PublisherKey = FilePath.sPublisherKey;
 
     /// <summary>The server's version text after decoding.</summary>
     public string? WWWFileVersion;
@@ -85,15 +93,30 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
             FtpAddress = ftp_address;
             FilePath.sFtpAddress = ftp_address;
         }
-        ForgetUncommittedUpdate();
-        StartRoutine(WWWDownloadVersionFile());
+        StartRoutine(WWWDownloadVersionFile(BeginRun()));
     }
 
     /// <summary>Sets <see cref="FileListFileName"/> and fetches that list.</summary>
     public void WWWDownloadFileList(string file_list_file_name)
     {
         FileListFileName = file_list_file_name;
-        StartRoutine(WWWCheckDownloadFile());
+        UpdateRun run = BeginRun();
+        if (PublisherKey is not null && !UseDeviceManifest(run, null))
+        {
+            ShowFailure(FileListFileName, "no verified manifest is on this device for a list-only update");
+            return;
+        }
+        StartRoutine(WWWCheckDownloadFile(run));
+    }
+
+    /// <summary>Cancels the run before (its queued and running transfers stop) and starts from a clean slate.</summary>
+    private UpdateRun BeginRun()
+    {
+        _run.Cancel();
+        _run = new UpdateRun();
+        ForgetUncommittedUpdate();
+        ClearFailures();
+        return _run;
     }
 
     /// <summary>The creation step; also makes sure the transfers and the main-thread hand-over have their components.</summary>
@@ -116,10 +139,19 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     {
         FilePath.sTargetPlatform = TargetPlatform;
         Engine.Log.Info("TargetPlatform= " + TargetPlatform);
+        if (PublisherKey is null)
+        {
+            Engine.Log.Warning("ContentIntegrity   no publisher key is configured: downloaded content is not verified.");
+        }
+        ListenToRetryButton();
         CheckFileVersionAndDownload(null, null);
     }
 
-    protected override void OnDestroyed() => Interlocked.CompareExchange(ref s_instance, null, this);
+    protected override void OnDestroyed()
+    {
+        _run.Cancel();
+        Interlocked.CompareExchange(ref s_instance, null, this);
+    }
 
     private static Ixo_FTP Ftp =>
         Ixo_FTP.GetInstance() ?? throw new InvalidOperationException($"No {nameof(Ixo_FTP)} has been created.");
