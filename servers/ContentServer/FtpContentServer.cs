@@ -44,7 +44,6 @@ public sealed class FtpContentServer : IAsyncDisposable
         var server = _services.GetRequiredService<IFtpServer>();
         var listening = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         server.ListenerStarted += (_, e) => listening.TrySetResult(e.Port);
-        server.ConfigureConnection += (_, e) => SendRepliesAtOnce(e.Connection);
         _host = _services.GetRequiredService<IFtpServerHost>();
         await _host.StartAsync(cancellationToken).ConfigureAwait(false);
         Port = await listening.Task.WaitAsync(s_startTimeout, cancellationToken).ConfigureAwait(false);
@@ -68,18 +67,6 @@ public sealed class FtpContentServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => new(StopAsync());
 
-    /// <summary>
-    /// Replies are small writes; held back until the client acknowledges the previous one, a closing "226" would
-    /// wait out the client's delayed acknowledgement (about 40 ms) after every transfer.
-    /// </summary>
-    private static void SendRepliesAtOnce(IFtpConnection connection)
-    {
-        if (connection.ConnectionServices.GetService<TcpSocketClientAccessor>()?.TcpSocketClient is { } client)
-        {
-            client.NoDelay = true;
-        }
-    }
-
     private ServiceProvider BuildServices()
     {
         var services = new ServiceCollection();
@@ -91,6 +78,7 @@ public sealed class FtpContentServer : IAsyncDisposable
         });
         services.AddFtpServer(builder => builder.UseDotNetFileSystem());
         services.AddSingleton<IMembershipProvider>(new SingleAccountMembership(_options));
+        services.AddSingleton<IFtpConnectionConfigurator, RepliesAtOnce>();
         return services.BuildServiceProvider();
     }
 }
