@@ -14,12 +14,11 @@ public sealed class ScriptNetworkTests : IDisposable
     private static readonly string s_main = $$"""
         counts = { logins = 0, disconnects = 0 }
         Client = {
-            sender = Network.GetComponent('Ixo_PacketSendBase'),
             function OnPacketReceive(type) {
                 if (type == 2) {
                     Receive.ReceivePacket(2, 1, { BYTE_result = 0 })
                     Network.ConnectOkayFlag = true
-                    this.sender.OnDelegate_C2S_AccountPassword()
+                    Network.CallFunc('OnDelegate_C2S_AccountPassword', null)
                 } else if (type == 18) {
                     var login = Receive.ReceivePacket(18, 0, {{LoginFormat}})
                     print('login', login)

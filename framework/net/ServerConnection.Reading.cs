@@ -11,6 +11,9 @@ internal sealed partial class ServerConnection
     /// <summary>The smallest packet there is: the length, the order number and the type.</summary>
     public const int PacketLengthMin = 4;
 
+    // The length field of the packet being read; only the reader thread touches it.
+    private readonly byte[] _head = new byte[HeadLength];
+
     /// <summary>Reads whole packets into the queue until the connection ends; waits while the queue is full.</summary>
     private void ReadLoop()
     {
@@ -49,7 +52,7 @@ internal sealed partial class ServerConnection
     private int ReadPacket(out byte[] packet)
     {
         packet = [];
-        byte[] head = new byte[HeadLength];
+        byte[] head = _head;
         _raw.ReceiveTimeout = 0;
         int received = Reader.Read(head, 0, HeadLength);
         if (received <= 0)
