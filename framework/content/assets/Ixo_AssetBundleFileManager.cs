@@ -67,6 +67,8 @@ public sealed partial class Ixo_AssetBundleFileManager : Ixo_DelegateBase
         if (sInstance == this)
         {
             sInstance = null;
+            // Without a loader the deferred creation keeps its nodes and says so, instead of dropping them.
+            Ixo_DistanceCreater.sLoadAsset_Async = null;
         }
     }
 
