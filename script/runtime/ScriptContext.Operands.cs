@@ -260,7 +260,9 @@ public sealed partial class ScriptContext
     private ScriptObject ResolveTable(CodeTable node)
     {
         var scope = new ScriptContext(m_script, null, this, Executable_Block.None);
-        var table = new ScriptTable(m_script, node.Functions.Length + node.Variables.Length);
+        var size = node.Functions.Length + node.Variables.Length;
+        scope.Variables.EnsureCapacity(size);
+        var table = new ScriptTable(m_script, size);
         foreach (var declared in node.Functions)
         {
             var function = declared.Create();

@@ -189,7 +189,7 @@ public sealed partial class ScriptContext
     {
         var variables = Variables;
         variables.ShareEntries(store);
-        var entries = _parameterEntries ??= new PellarDictionary<ScriptObject>.Value[names.Length];
+        var entries = _parameterEntries;
         var fixedCount = collectsRest ? names.Length - 1 : names.Length;
         for (var i = 0; i < fixedCount; i++)
         {
@@ -208,9 +208,10 @@ public sealed partial class ScriptContext
         }
     }
 
-    private static PellarDictionary<ScriptObject>.Value ParameterEntry(PellarDictionary<ScriptObject>.Value[] entries, string[] names, int index, ScriptObject value)
+    // The entry of an earlier call when the scope is reused, else a new one.
+    private static PellarDictionary<ScriptObject>.Value ParameterEntry(PellarDictionary<ScriptObject>.Value[]? entries, string[] names, int index, ScriptObject value)
     {
-        var entry = entries[index] ??= new PellarDictionary<ScriptObject>.Value(names[index], null, null);
+        var entry = entries?[index] ?? new PellarDictionary<ScriptObject>.Value(names[index], null, null);
         entry.value = value;
         return entry;
     }
@@ -234,16 +235,28 @@ public sealed partial class ScriptContext
         return this;
     }
 
-    /// <summary>Lets go of everything a finished call's scope holds, so that it can wait for reuse.</summary>
-    internal void Release()
+    /// <summary>
+    /// Lets go of everything a finished call's scope holds, so that it can wait for reuse; the parameters'
+    /// entries are kept for the next call.
+    /// </summary>
+    internal void Release(string[] names)
     {
         m_parent = null;
         m_returnObject = null;
         m_runInstructions = null;
-        m_variableDictionary?.Clear();
-        foreach (var entry in _parameterEntries!)
+        if (_parameterEntries == null && names.Length > 0)
         {
-            entry?.value = null;
+            _parameterEntries = new PellarDictionary<ScriptObject>.Value[names.Length];
+            for (var i = 0; i < names.Length; i++)
+            {
+                _parameterEntries[i] = m_variableDictionary!.EntryOf(names[i])!;
+            }
+        }
+
+        m_variableDictionary?.Clear();
+        foreach (var entry in _parameterEntries ?? [])
+        {
+            entry.value = null;
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class PellarScriptFunction
         // Only a function value closing over the scope could still refer to it.
         if (!context.IsCaptured && _spareScopes.Count < MaxSpareScopes)
         {
-            context.Release();
+            context.Release(m_ListParameters);
             _spareScopes.Push(context);
         }
 

@@ -42,8 +42,12 @@ internal readonly struct TableKey : IEquatable<TableKey>
     /// <summary>The key's text, as member names and JSON show it.</summary>
     public string Text => m_Value is null ? ScriptText.Of(m_Number) : ScriptText.Of(m_Value);
 
+    // Names are interned, so a text key mostly meets the very same string.
     public bool Equals(TableKey other) =>
-        m_Hash == other.m_Hash && (m_Value is null ? other.m_Value is null && m_Number.Equals(other.m_Number) : m_Value.Equals(other.m_Value));
+        m_Hash == other.m_Hash
+        && (m_Value is null
+            ? other.m_Value is null && m_Number.Equals(other.m_Number)
+            : (ReferenceEquals(m_Value, other.m_Value) && m_Value is string) || m_Value.Equals(other.m_Value));
 
     public override bool Equals(object? obj) => obj is TableKey other && Equals(other);
 
