@@ -21,6 +21,9 @@ public sealed class LibraryMathTests
         { "print(math.PI, math.Deg2Rad, math.Rad2Deg, math.Epsilon)", "3.14159274101257 0.0174532923847437 57.2957801818848 1.40129846432482E-45" },
         { "print(math.PI * 2, is_double(math.PI), math.Epsilon > 0)", "6.28318548202515 true true" },
         { "print(math.max(), math.min(), math.max(toint(3), 2.5), is_double(math.max(toint(3), 2.5)), math.min(4, tolong(-2), 1))", "0 0 3 true -2" },
+        // Every argument counts, wherever the largest or smallest one stands.
+        { "print(math.max(1, 2, 9), math.max(1, 9, 2), math.max(9, 1, 2), math.min(5, 4, -3), math.min(5, -3, 4), math.min(-3, 5, 4))", "9 9 9 -3 -3 -3" },
+        { "print(math.max(1, 9), math.min(9, 1), math.max(toint(1), tolong(2), 3.5), math.min(2, tolong(1), toint(-1)))", "9 1 3.5 -1" },
         { "print(math.min(7), math.max(-7), math.min(tofloat(1.5), toint(2)), math.max(tobyte(200), 100), is_double(math.min(tolong(1))))", "7 -7 1.5 200 true" },
         { "print(math.abs(-2.5), math.abs(toint(-3)), is_int(math.abs(toint(-3))), math.floor(2.7), math.floor(-2.5))", "2.5 3 true 2 -3" },
         { "print(math.abs(tolong(-5)), is_long(math.abs(tolong(-5))), math.abs(toint(-2147483648)), math.abs(0), math.abs(4))", "5 true -2147483648 0 4" },

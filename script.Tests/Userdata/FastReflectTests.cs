@@ -39,6 +39,8 @@ public sealed class FastReflectTests
                 "X" => ((Point)obj!).X,
                 "Shift" => new FastReflectUserdataMethod(_script, typeof(Point), "Shift", this,
                     [new PellarMethodInfo { Name = "Shift", ParameterType = [typeof(int)], ParameterTypes = "Shift(int)" }]),
+                "Relay" => new FastReflectUserdataMethod(_script, typeof(Point), "Relay", this,
+                    [new PellarMethodInfo { Name = "Relay", ParameterType = [typeof(ScriptFunction), typeof(int)], ParameterTypes = "Relay" }]),
                 "op_Addition" => new FastReflectUserdataMethod(_script, typeof(Point), "op_Addition", this,
                     [new PellarMethodInfo { Name = "op_Addition", IsStatic = true, ParameterType = [typeof(Point), typeof(Point)], ParameterTypes = "+" }]),
                 _ => throw new Exception.ExecutionException(_script, "no " + name),
@@ -56,8 +58,27 @@ public sealed class FastReflectTests
             "new(int)" => new Point { X = (int)args[0]! },
             "Shift(int)" => ((Point)obj!).Shift((int)args[0]!),
             "+" => (Point)args[0]! + (Point)args[1]!,
+            // Reads its second argument only after the callback has run, which may call Relay again.
+            "Relay" => Relay(args),
             _ => throw new InvalidOperationException(signature),
         };
+
+        private static object? Relay(object?[] args)
+        {
+            ((ScriptFunction)args[0]!).Call();
+            return args[1];
+        }
+    }
+
+    [Fact]
+    public void A_call_from_inside_the_host_method_leaves_the_outer_arguments_alone()
+    {
+        var run = new Runtime.ScriptRun();
+        run.Script.PushFastReflectClass(typeof(Point), new PointAccessor(run.Script));
+        run.Script.SetObject("Point", typeof(Point));
+        run.Load("p = Point(0)\nprint(p.Relay(function() { print(p.Relay(function() { }, 2)) }, 1))");
+
+        Assert.Equal("2\n1", run.Output);
     }
 
     [Fact]

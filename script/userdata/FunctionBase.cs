@@ -70,6 +70,49 @@ public abstract class FunctionBase
     /// <summary>Invokes the overload on <paramref name="obj"/> with <see cref="Args"/>; the result is a host value or none.</summary>
     public abstract object? Invoke(object? obj, Type type);
 
+    /// <summary>
+    /// <see cref="Invoke(object, Type)"/> with the prepared arguments in <paramref name="args"/>; a kind that
+    /// knows no other way takes them into <see cref="Args"/> first.
+    /// </summary>
+    internal virtual object? Invoke(object? obj, Type type, object?[] args)
+    {
+        if (!ReferenceEquals(args, Args))
+        {
+            Array.Copy(args, Args, args.Length);
+        }
+
+        return Invoke(obj, type);
+    }
+
+    // Whether a call of this overload holds Args: a call made from inside the invoked method then gets its own buffer.
+    private bool _argsTaken;
+
+    /// <summary>
+    /// The buffer for one call's arguments: <see cref="Args"/>, or a new one while an outer call of this overload
+    /// is still running (the method called back into a script that calls it again), so that the outer call's
+    /// arguments stay as they were whatever the host does with its array.
+    /// </summary>
+    internal object?[] TakeArgs()
+    {
+        if (_argsTaken)
+        {
+            return new object?[Args.Length];
+        }
+
+        _argsTaken = true;
+        return Args;
+    }
+
+    /// <summary>Gives back a buffer from <see cref="TakeArgs"/> once the call is over, letting go of its arguments.</summary>
+    internal void ReturnArgs(object?[] args)
+    {
+        if (ReferenceEquals(args, Args))
+        {
+            Array.Clear(args);
+            _argsTaken = false;
+        }
+    }
+
     /// <summary>The compiled call without boxing, for the overloads that have one.</summary>
     internal virtual HostInvoker? Invoker => null;
 }
@@ -86,8 +129,10 @@ public sealed class FunctionConstructor : FunctionBase
         SetParameters(constructor.GetParameters());
     }
 
-    public override object? Invoke(object? obj, Type type) =>
-        (_invoker ??= ConstructorInvoker.Create(Constructor)).Invoke(new Span<object?>(Args));
+    public override object? Invoke(object? obj, Type type) => Invoke(obj, type, Args);
+
+    internal override object? Invoke(object? obj, Type type, object?[] args) =>
+        (_invoker ??= ConstructorInvoker.Create(Constructor)).Invoke(new Span<object?>(args));
 }
 
 /// <summary>An ordinary public method, static or instance.</summary>
@@ -104,8 +149,10 @@ public sealed class FunctionMethod : FunctionBase
     }
 
     // The invoker is made on the first call and raises the method's own errors unwrapped.
-    public override object? Invoke(object? obj, Type type) =>
-        (_invoker ??= MethodInvoker.Create(Method)).Invoke(Method.IsStatic ? null : obj, new Span<object?>(Args));
+    public override object? Invoke(object? obj, Type type) => Invoke(obj, type, Args);
+
+    internal override object? Invoke(object? obj, Type type, object?[] args) =>
+        (_invoker ??= MethodInvoker.Create(Method)).Invoke(Method.IsStatic ? null : obj, new Span<object?>(args));
 
     private HostInvoker? _typed;
     private bool _typedMade;
@@ -139,11 +186,14 @@ public sealed class ExtensionMethod : FunctionBase
         FinishArgs = new object?[ParameterType.Length + 1];
     }
 
-    public override object? Invoke(object? obj, Type type)
+    public override object? Invoke(object? obj, Type type) => Invoke(obj, type, Args);
+
+    internal override object? Invoke(object? obj, Type type, object?[] args)
     {
-        FinishArgs[0] = obj;
-        Array.Copy(Args, 0, FinishArgs, 1, Args.Length);
-        return Method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, FinishArgs, null);
+        var finish = ReferenceEquals(args, Args) ? FinishArgs : new object?[args.Length + 1];
+        finish[0] = obj;
+        Array.Copy(args, 0, finish, 1, args.Length);
+        return Method.Invoke(null, BindingFlags.DoNotWrapExceptions, null, finish, null);
     }
 }
 
@@ -159,5 +209,7 @@ public sealed class FunctionFastMethod : FunctionBase
         SetParameters(info.ParameterType, info.DefaultParameter, info.Params, info.ParamType);
     }
 
-    public override object? Invoke(object? obj, Type type) => Method.Call(obj, ParameterTypes, Args);
+    public override object? Invoke(object? obj, Type type) => Invoke(obj, type, Args);
+
+    internal override object? Invoke(object? obj, Type type, object?[] args) => Method.Call(obj, ParameterTypes, args);
 }

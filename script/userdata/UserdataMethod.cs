@@ -46,14 +46,24 @@ public abstract class UserdataMethod
     {
         var function = Choose(parameters)
             ?? throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 找不到合适的函数 [" + m_MethodName + "]");
+        return Invoke(function, obj, parameters);
+    }
+
+    private object? Invoke(FunctionBase function, object? obj, ReadOnlySpan<ScriptObject> parameters)
+    {
+        var args = function.TakeArgs();
         try
         {
-            PrepareArgs(function, parameters);
-            return function.Invoke(obj, m_Type);
+            PrepareArgs(function, args, parameters);
+            return function.Invoke(obj, m_Type, args);
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
             throw CallFailed(e);
+        }
+        finally
+        {
+            function.ReturnArgs(args);
         }
     }
 
@@ -66,15 +76,14 @@ public abstract class UserdataMethod
         var parameters = arguments.AsSpan(offset);
         var function = Choose(parameters)
             ?? throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 找不到合适的函数 [" + m_MethodName + "]");
+        if (function.Invoker is not { } invoker || !invoker.Serves(obj, parameters.Length))
+        {
+            return Invoke(function, obj, parameters);
+        }
+
         try
         {
-            if (function.Invoker is { } invoker && invoker.Serves(obj, parameters.Length))
-            {
-                return invoker.Invoke(m_Script, obj, arguments, offset);
-            }
-
-            PrepareArgs(function, parameters);
-            return function.Invoke(obj, m_Type);
+            return invoker.Invoke(m_Script, obj, arguments, offset);
         }
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
@@ -151,9 +160,9 @@ public abstract class UserdataMethod
         return true;
     }
 
-    private void PrepareArgs(FunctionBase f, ReadOnlySpan<ScriptObject> parameters)
+    /// <summary>Fills <paramref name="args"/>, a buffer taken from the overload for this call alone, from the script arguments.</summary>
+    private void PrepareArgs(FunctionBase f, object?[] args, ReadOnlySpan<ScriptObject> parameters)
     {
-        var args = f.Args;
         for (var i = 0; i < f.ParameterCount; i++)
         {
             args[i] = i < parameters.Length
