@@ -6,73 +6,59 @@ namespace Pellar.Compiler;
 
 public sealed partial class ScriptParser
 {
+    /// <summary>The counting form <c>for (name = begin, finish[, step])</c>, else the three-part form.</summary>
     private void ParseFor()
     {
         ReadLeftParenthesis();
         var start = m_iNextToken;
-        if (PeekToken().Type == TokenType.Var)
+        if (!TryParseForSimple())
         {
-            ReadToken();
+            m_iNextToken = start;
+            ParseForThreeParts();
+        }
+    }
+
+    /// <summary>The counting form after its parenthesis; false, with tokens read, when the head has another form.</summary>
+    private bool TryParseForSimple()
+    {
+        ReadIf(TokenType.Var);
+        if (PeekToken().Type != TokenType.Identifier)
+        {
+            return false;
         }
 
-        if (PeekToken().Type == TokenType.Identifier)
+        var name = ReadIdentifier();
+        if (!ReadIf(TokenType.Assign))
         {
-            var name = ReadIdentifier();
-            if (PeekToken().Type == TokenType.Assign)
-            {
-                ReadToken();
-                var begin = GetObject();
-                if (PeekToken().Type == TokenType.Comma)
-                {
-                    ReadToken();
-                    var finished = GetObject();
-                    CodeObject? step = null;
-                    if (PeekToken().Type == TokenType.Comma)
-                    {
-                        ReadToken();
-                        step = GetObject();
-                    }
-
-                    ReadRightParenthesis();
-                    var body = ParseStatementBlock(Executable_Block.For, true, TokenType.RightBrace);
-                    AddInstruction(new ScriptInstruction(Opcode.CALL_FORSIMPLE, new CodeForSimple(name, begin, finished, step, body)));
-                    return;
-                }
-            }
+            return false;
         }
 
-        m_iNextToken = start;
-        ScriptExecutable? init = null;
-        if (PeekToken().Type == TokenType.SemiColon)
+        var begin = GetObject();
+        if (!ReadIf(TokenType.Comma))
         {
-            ReadToken();
-        }
-        else
-        {
-            init = ParseStatementBlock(Executable_Block.ForBegin, false, TokenType.SemiColon);
+            return false;
         }
 
+        var finished = GetObject();
+        var step = ReadIf(TokenType.Comma) ? GetObject() : null;
+        ReadRightParenthesis();
+        var body = ParseStatementBlock(Executable_Block.For, true, TokenType.RightBrace);
+        AddInstruction(new ScriptInstruction(Opcode.CALL_FORSIMPLE, new CodeForSimple(name, begin, finished, step, body)));
+        return true;
+    }
+
+    /// <summary><c>for (init; condition; step)</c> after its parenthesis; each part may be empty.</summary>
+    private void ParseForThreeParts()
+    {
+        var init = ReadIf(TokenType.SemiColon) ? null : ParseStatementBlock(Executable_Block.ForBegin, false, TokenType.SemiColon);
         CodeObject? condition = null;
-        if (PeekToken().Type == TokenType.SemiColon)
-        {
-            ReadToken();
-        }
-        else
+        if (!ReadIf(TokenType.SemiColon))
         {
             condition = GetObject();
             ReadSemiColon();
         }
 
-        ScriptExecutable? loop = null;
-        if (PeekToken().Type == TokenType.RightPar)
-        {
-            ReadToken();
-        }
-        else
-        {
-            loop = ParseStatementBlock(Executable_Block.ForLoop, false, TokenType.RightPar);
-        }
-
+        var loop = ReadIf(TokenType.RightPar) ? null : ParseStatementBlock(Executable_Block.ForLoop, false, TokenType.RightPar);
         var block = ParseStatementBlock(Executable_Block.For, true, TokenType.RightBrace);
         AddInstruction(new ScriptInstruction(Opcode.CALL_FOR, new CodeFor(init, condition, loop, block)));
     }
@@ -80,10 +66,7 @@ public sealed partial class ScriptParser
     private void ParseForeach()
     {
         ReadLeftParenthesis();
-        if (PeekToken().Type == TokenType.Var)
-        {
-            ReadToken();
-        }
+        ReadIf(TokenType.Var);
 
         var name = ReadIdentifier();
         ReadIn();

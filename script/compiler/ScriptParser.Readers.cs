@@ -13,6 +13,18 @@ public sealed partial class ScriptParser
         return token;
     }
 
+    /// <summary>Reads the next token when it is of <paramref name="type"/>; whether it was.</summary>
+    private bool ReadIf(TokenType type)
+    {
+        if (PeekToken().Type != type)
+        {
+            return false;
+        }
+
+        ReadToken();
+        return true;
+    }
+
     private void ReadLeftBrace() => Expect(TokenType.LeftBrace, "Left brace '{' expected.");
 
     private void ReadRightBrace() => Expect(TokenType.RightBrace, "Right brace '}' expected.");
