@@ -35,6 +35,7 @@ public class ClientRunTests
 
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "5" }, 0, "")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "main" }, 0, "Headless run finished after 5 frames.")]
     [InlineData(new[] { "--headless", "--frames", "3", "--scene", "nowhere" }, 2, "Unknown scene \"nowhere\"")]
     [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "x.png" }, 2, "--screenshot needs a window")]
     [InlineData(new[] { "--headless", "--frames", "0" }, 1, "--frames must be at least 1")]
