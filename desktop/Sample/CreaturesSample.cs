@@ -35,12 +35,12 @@ internal static class CreaturesSample
         settings.RECT_VisableDistanceBottom = 18f;
         settings.Shadow = CreatureModels.ShadowTemplate();
 
-        Camera(scene, player);
+        CameraModes cameras = Camera(scene, player);
         Sun(scene);
         Ground(scene);
         Creatures();
         MotionProps.Build(scene);
-        scene.Object("Panel").AddComponent<CreaturesPanel>();
+        scene.Object("Panel").AddComponent<CreaturesPanel>().Modes = cameras;
     }
 
     private static GameObject Player(SceneBuilder scene)
@@ -60,7 +60,7 @@ internal static class CreaturesSample
         return player;
     }
 
-    private static void Camera(SceneBuilder scene, GameObject player)
+    private static CameraModes Camera(SceneBuilder scene, GameObject player)
     {
         var camera = scene.Object("Main Camera");
         camera.Tag = Engine.Camera.MainCameraTag;
@@ -69,7 +69,10 @@ internal static class CreaturesSample
         lens.FieldOfView = 55f;
         lens.Clear = CameraClear.SolidColor;
         lens.Background = new Color(0.55f, 0.75f, 0.92f, 1f);
-        camera.AddComponent<Ixo_CameraFllowTarget2>().Character = player;
+        var modes = camera.AddComponent<CameraModes>();
+        modes.Walker = player.GetComponent<PlayerMover>();
+        modes.Build(player);
+        return modes;
     }
 
     private static void Sun(SceneBuilder scene)

@@ -13,6 +13,9 @@ internal sealed class PlayerMover : Behaviour
     /// <summary>Metres per second² the steering may change the velocity by.</summary>
     public float Acceleration = 25f;
 
+    /// <summary>A held touch or mouse button walks the player; off while the pointer steers the camera.</summary>
+    public bool PointerWalks = true;
+
     private Rigidbody? _body;
 
     protected override void OnStart() => _body = GetComponent<Rigidbody>();
@@ -45,7 +48,7 @@ internal sealed class PlayerMover : Behaviour
             Vector3 side = camera is null ? Vector3.Right : Flat(camera.Transform.Right);
             return (ahead * forward + side * right).Normalized;
         }
-        if (Input.TouchCount == 0 || camera is null)
+        if (!PointerWalks || Input.TouchCount == 0 || camera is null)
         {
             return Vector3.Zero;
         }
