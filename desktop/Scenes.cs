@@ -8,7 +8,7 @@ namespace Desktop;
 /// <summary>The scenes the program can start with.</summary>
 internal static class Scenes
 {
-    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, MainScene.SceneName, WheelSample.SceneName, AssetsSample.SceneName, CreaturesSample.SceneName, .. BasketballScenes.Names];
+    public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, MainScene.SceneName, WheelSample.SceneName, AssetsSample.SceneName, CreaturesSample.SceneName, LinesSample.SceneName, .. BasketballScenes.Names];
 
     /// <summary>Registers every scene with the current host; with <paramref name="runScripts"/> the main scene attaches the script host.</summary>
     public static void RegisterAll(bool runScripts)
@@ -19,6 +19,7 @@ internal static class Scenes
         SceneManager.Register(WheelSample.SceneName, WheelSample.Build);
         SceneManager.Register(AssetsSample.SceneName, AssetsSample.Build);
         SceneManager.Register(CreaturesSample.SceneName, CreaturesSample.Build);
+        SceneManager.Register(LinesSample.SceneName, LinesSample.Build);
         BasketballScenes.RegisterAll();
     }
 }

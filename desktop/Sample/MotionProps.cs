@@ -29,6 +29,7 @@ internal static class MotionProps
         gem.Transform.Rotation = Quaternion.Euler(45f, 0f, 45f);
         gem.AddComponent<Rotate>();
 
+        scene.Object("Enemy").AddComponent<Enemy>();
         GameObject marker = Shape(PrimitiveShape.Sphere, "Marker", new Vector3(4f, 0f, 6f), new Vector3(0.5f, 0.5f, 0.5f), new Color(1f, 0.3f, 0.2f, 1f));
         Ixo_RotateEnemy bob = marker.AddComponent<Ixo_RotateEnemy>();
         bob.Center = new Vector3(0f, 4.5f, 0f);
