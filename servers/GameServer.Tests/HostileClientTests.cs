@@ -78,16 +78,13 @@ public sealed class HostileClientTests : IAsyncLifetime
     public async Task A_client_stalled_inside_a_packet_is_closed_after_the_idle_timeout()
     {
         await _server.DisposeAsync();
-        GameServerSettings settings = TestServer.NewSettings();
-        settings.IdleTimeoutSeconds = 1;
-        _server = await TestServer.StartAsync(settings);
+        _server = await TestServer.StartAsync(settings => settings.IdleTimeoutSeconds = 1);
         using TcpClient stalled = await ConnectRawAsync();
         await stalled.GetStream().WriteAsync(new byte[] { 0x10, 0x00, 0x5B, 0x01, 0x0A });
 
         Assert.True(await ClosedByServerAsync(stalled.GetStream()));
         await _server.Log.WaitForAsync("no whole packet within");
         Assert.Equal(0, _server.Host.Stats.Open);
-        TestServer.DeleteDataFile(settings.DataFile);
     }
 
     [Fact(Timeout = 60_000)]

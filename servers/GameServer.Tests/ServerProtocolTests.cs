@@ -71,9 +71,7 @@ public sealed class ServerProtocolTests : IAsyncLifetime
     public async Task A_version_below_the_minimum_is_answered_and_closed()
     {
         await _server.DisposeAsync();
-        GameServerSettings settings = TestServer.NewSettings();
-        settings.MinimumVersion = 5;
-        _server = await TestServer.StartAsync(settings);
+        _server = await TestServer.StartAsync(settings => settings.MinimumVersion = 5);
         await using PacketConnection connection = await _server.ConnectAsync();
         await connection.SendAsync(new Identification(TestServer.ConnectCode));
         await connection.ReceiveAsync<IdentificationAccepted>();
@@ -82,7 +80,6 @@ public sealed class ServerProtocolTests : IAsyncLifetime
 
         Assert.Equal(new VersionAnswer(0, 5), await connection.ReceiveAsync<VersionAnswer>());
         Assert.Null(await connection.ReceiveAsync());
-        TestServer.DeleteDataFile(settings.DataFile);
     }
 
     [Fact(Timeout = 60_000)]

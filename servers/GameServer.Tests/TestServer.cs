@@ -44,10 +44,19 @@ internal sealed class TestServer : IAsyncDisposable
 
     public static string NewDataFile() => Path.Combine(Path.GetTempPath(), "game-server-test-" + Guid.NewGuid().ToString("N") + ".db");
 
-    public static async Task<TestServer> StartAsync(GameServerSettings? settings = null)
+    /// <summary>A server with the test settings as <paramref name="configure"/> changes them, on a data file of its own.</summary>
+    public static Task<TestServer> StartAsync(Action<GameServerSettings> configure)
     {
-        bool ownsDataFile = settings is null;
-        settings ??= NewSettings();
+        GameServerSettings settings = NewSettings();
+        configure(settings);
+        return StartAsync(settings, ownsDataFile: true);
+    }
+
+    public static Task<TestServer> StartAsync(GameServerSettings? settings = null) =>
+        StartAsync(settings ?? NewSettings(), ownsDataFile: settings is null);
+
+    private static async Task<TestServer> StartAsync(GameServerSettings settings, bool ownsDataFile)
+    {
         var log = new LogRecorder();
         GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
             .AddProvider(log)

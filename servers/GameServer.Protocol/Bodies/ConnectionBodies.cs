@@ -70,35 +70,15 @@ public readonly record struct VersionAnswer(byte Result, ushort MinimumVersion) 
 }
 
 /// <summary>The client's keep-alive: a packet without fields.</summary>
-public readonly record struct KeepAlive : IPacketBody<KeepAlive>
+public readonly record struct KeepAlive : IEmptyPacketBody<KeepAlive>
 {
     public static PacketType Type => PacketType.C2S_KeepAlive;
-
-    public void Write(ref FieldWriter writer)
-    {
-    }
-
-    public static bool TryRead(ref FieldReader reader, out KeepAlive body)
-    {
-        body = default;
-        return true;
-    }
 }
 
 /// <summary>The server's answer to a keep-alive: a packet without fields.</summary>
-public readonly record struct KeepAliveAnswer : IPacketBody<KeepAliveAnswer>
+public readonly record struct KeepAliveAnswer : IEmptyPacketBody<KeepAliveAnswer>
 {
     public static PacketType Type => PacketType.S2C_KeepAliveAnswer;
-
-    public void Write(ref FieldWriter writer)
-    {
-    }
-
-    public static bool TryRead(ref FieldReader reader, out KeepAliveAnswer body)
-    {
-        body = default;
-        return true;
-    }
 }
 
 /// <summary>The login: the device identifier as account, the agreed password.</summary>

@@ -1,19 +1,9 @@
 namespace GameServer.Protocol;
 
 /// <summary>Asks for the player's money.</summary>
-public readonly record struct MoneyQuery : IPacketBody<MoneyQuery>
+public readonly record struct MoneyQuery : IEmptyPacketBody<MoneyQuery>
 {
     public static PacketType Type => PacketType.C2S_MoneyQuery;
-
-    public void Write(ref FieldWriter writer)
-    {
-    }
-
-    public static bool TryRead(ref FieldReader reader, out MoneyQuery body)
-    {
-        body = default;
-        return true;
-    }
 }
 
 /// <summary>Spends money: <see cref="Change"/> is 0 or below.</summary>

@@ -1,19 +1,9 @@
 namespace GameServer.Protocol;
 
 /// <summary>Asks the server to spin the prize wheel.</summary>
-public readonly record struct WheelSpin : IPacketBody<WheelSpin>
+public readonly record struct WheelSpin : IEmptyPacketBody<WheelSpin>
 {
     public static PacketType Type => PacketType.C2S_WheelSpin;
-
-    public void Write(ref FieldWriter writer)
-    {
-    }
-
-    public static bool TryRead(ref FieldReader reader, out WheelSpin body)
-    {
-        body = default;
-        return true;
-    }
 }
 
 /// <summary>
