@@ -15,7 +15,7 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or audio device." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file (needs a window)." };
-        var scene = new Option<string?>("--scene") { Description = $"The first scene (default: the mini-game's \"{BasketballScenes.Menu}\", or the scripts of --content)." };
+        var scene = new Option<string?>("--scene") { Description = $"The first scene (default: the mini-game's \"{BasketballScenes.Menu}\", or the main scene with --content)." };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The folder of shipped content (streaming assets)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };

@@ -19,6 +19,8 @@ public sealed class MainSceneTests : IDisposable
         // The main scene is built once per process: start without the named events of earlier tests' components.
         Ixo_DelegateManage.s_Table.Clear();
         Ixo_DelegateManage.s_TempTable.Clear();
+        // The frame counter and the log overlay draw in the interface pass.
+        GuiRecording.Attach(_harness.Host);
     }
 
     public void Dispose()
@@ -60,8 +62,11 @@ public sealed class MainSceneTests : IDisposable
         Assert.Same(GameObject.FindByName("Canvas_UI"), temp.Canvas_UI);
         Assert.Equal("World", temp.SkyIsland!.Transform.Parent!.GameObject.Name);
         Assert.NotNull(temp.Shuriken_star!.GetComponent<ParticleSystem>());
-        Assert.False(GameObject.FindByName("BasketballGame")!.Transform.FindPath("Arcade")!.GameObject.Active);
+        GameObject arcade = GameObject.FindByName("BasketballGame")!.Transform.FindPath("Arcade")!.GameObject;
+        Assert.False(arcade.Active);
+        Assert.NotNull(arcade.Transform.FindPath("SpawnedObjects"));
         Assert.Equal(1f, Time.Scale);
+        Assert.Empty(_harness.EngineErrors);
     }
 
     [Fact]

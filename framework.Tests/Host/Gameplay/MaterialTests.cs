@@ -136,4 +136,23 @@ public sealed class MaterialTests
         Assert.Null(second.Materials[1]);
         Assert.Equal(2, second.SharedMaterials.Length);
     }
+
+    [Fact]
+    public void A_simple_texture_goes_to_the_first_renderers_own_material_when_it_is_valid()
+    {
+        using var harness = new ScriptHostHarness();
+        GameObject model = Model(out MeshRenderer first, out _, out ParticleSystem sparks);
+        Material shared = first.SharedMaterial!;
+        harness.Run("""
+            Game.SetShaderTextureSimple(Game.GetSceneObject('Model'), Texture2D(0, 0))
+            print(Game.GetSceneObject('Model').GetComponent(MeshRenderer).SharedMaterial.MainTexture)
+            Game.SetShaderTextureSimple(Game.GetSceneObject('Model'), Texture2D(2, 2))
+            Game.SetShaderTextureSimple(Game.GetSceneObject('Effect'), Texture2D(2, 2))
+            """);
+
+        Assert.Equal(["null"], harness.Printed());
+        Assert.Equal(2, first.Material!.MainTexture!.Width);
+        Assert.Null(shared.MainTexture);
+        Assert.Null(sparks.SharedMaterial!.MainTexture);
+    }
 }

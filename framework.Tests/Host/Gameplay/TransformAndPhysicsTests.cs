@@ -170,4 +170,23 @@ public sealed class TransformAndPhysicsTests
         Assert.Equal(["Crate true", "true true true false", "false", "true true", "true null", "failed"], harness.Printed());
         Assert.Null(crate.GetComponent<CapsuleCollider>());
     }
+
+    [Fact]
+    public void The_distance_to_the_player_ignores_the_scenes_normal_distance()
+    {
+        using var harness = new ScriptHostHarness();
+        new GameObject("CameraCenter").AddComponent<Framework.Game.Behaviours.GlobalDefine>().NormalVisableDistance = 100f;
+        var player = new GameObject("Player");
+        new GameObject("Far").Transform.Position = new Vector3(30f, 0f, 0f);
+        Framework.Game.Behaviours.Global.TargetPlayerObject = player.Transform;
+        try
+        {
+            harness.Run("print(Game.CheckVisableDistance(Game.GetSceneObject('Far'), 40), Game.CheckVisableDistance(Game.GetSceneObject('Far'), 20))");
+            Assert.Equal(["true false"], harness.Printed());
+        }
+        finally
+        {
+            Framework.Game.Behaviours.Global.TargetPlayerObject = null;
+        }
+    }
 }
