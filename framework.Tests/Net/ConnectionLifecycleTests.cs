@@ -27,6 +27,24 @@ public sealed class ConnectionLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_without_packets_allocates_nothing_in_the_receiver_or_the_client()
+    {
+        _rig.Connect();
+        _rig.Receiver.PacketReceive();
+        _rig.Client.CheckSocketConnect();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            _rig.Receiver.PacketReceive();
+            _rig.Client.UpdateKeepAliveTiming(frame);
+            _rig.Client.CheckSocketConnect();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Two_connect_calls_before_the_first_completes_open_one_connection()
     {
         using var server = new FakeGameServer("any");

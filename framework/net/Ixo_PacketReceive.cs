@@ -25,6 +25,14 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
 
     private int _connectionNumber;
 
+    // The read request, made once: a frame without packets allocates nothing.
+    private readonly object?[] _readRequest;
+
+    public Ixo_PacketReceive()
+    {
+        _readRequest = [ReadPacket];
+    }
+
     protected override void OnStart()
     {
         PacketBaseMax = (uint)_PACKET_BASE_TYPE_.PACKET__BASE_MAX;
@@ -40,7 +48,7 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
     /// </summary>
     public void PacketReceive()
     {
-        delegate_Ixo_TCPClient.Run([ReadPacket]);
+        delegate_Ixo_TCPClient.Run(_readRequest);
         int received = ReadPacket.PacketBufferReadLengthMax;
         if (received < 0)
         {
