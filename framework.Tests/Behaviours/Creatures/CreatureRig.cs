@@ -61,7 +61,21 @@ internal sealed class CreatureRig : IDisposable
         return body;
     }
 
-    public T Creature<T>(float x, float z, bool animator = true) where T : CreatureAI
+    /// <summary>A creature with a clip player of one-second clips instead of an animator.</summary>
+    public T ClipCreature<T>(float x, float z) where T : CreatureAI
+    {
+        T creature = Creature<T>(x, z, animator: false, beforeAdd: obj =>
+        {
+            ClipPlayer player = obj.AddComponent<ClipPlayer>();
+            foreach (string state in s_states)
+            {
+                player.AddClip(new AnimationClip(state, 1f, loop: state != "attack"));
+            }
+        });
+        return creature;
+    }
+
+    public T Creature<T>(float x, float z, bool animator = true, Action<GameObject>? beforeAdd = null) where T : CreatureAI
     {
         var obj = new GameObject(typeof(T).Name) { Transform = { Position = new Vector3(x, 0.5f, z) } };
         obj.AddComponent<BoxCollider>();
@@ -78,6 +92,7 @@ internal sealed class CreatureRig : IDisposable
             }
             obj.AddComponent<Animator>().Controller = new AnimatorController(layer);
         }
+        beforeAdd?.Invoke(obj);
         return obj.AddComponent<T>();
     }
 

@@ -127,6 +127,43 @@ public sealed class EnemyAITests : IDisposable
         Assert.Equal(enemy.WalkNameTable[enemy.WalkNameIndex].AniName, animator.CurrentState().Name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_clip_player_or_none_the_attack_hits_once_while_it_plays_and_ends_after(bool clips)
+    {
+        _rig.SolidPlayer();
+        EnemyAI enemy = clips ? _rig.ClipCreature<EnemyAI>(-1.3f, 0f) : _rig.Creature<EnemyAI>(-1.3f, 0f, animator: false);
+        enemy.SetAni_AttackName(0, "attack", 2f);
+        _rig.AttachScript(enemy);
+        Assert.False(enemy.IsAnimatorFlag);
+
+        int frames = 0, attacking = 0;
+        while (_rig.ScriptLog == "" && frames++ < 100)
+        {
+            _rig.Step();
+        }
+        _rig.PlacePlayer(6f, 0f);
+        while (enemy.AttackModeFlag && frames++ < 200)
+        {
+            attacking++;
+            _rig.Step();
+        }
+
+        Assert.False(enemy.AttackModeFlag);
+        if (clips)
+        {
+            Assert.Equal("attack;", _rig.ScriptLog);
+            Assert.InRange(attacking, 20, 27);
+        }
+        else
+        {
+            // Nothing to play: each attack hits and ends in the step that resolves it.
+            Assert.StartsWith("attack;", _rig.ScriptLog);
+            Assert.InRange(attacking, 0, 1);
+        }
+    }
+
     [Fact]
     public void A_contact_with_anything_but_the_player_or_without_an_attack_animation_starts_nothing()
     {
