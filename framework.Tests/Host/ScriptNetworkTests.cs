@@ -107,6 +107,15 @@ public sealed class ScriptNetworkTests : IDisposable
         Assert.DoesNotContain(_harness.EngineLines.Concat(_harness.DebugLog.Lines), line => line.Contains("not-the-password", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Scripts_cannot_read_the_login_password_through_the_bridge()
+    {
+        _harness.Boot("print('password', import_type('Framework.Net.Ixo_TCPClient').sSettings.LoginPassword)");
+
+        Assert.Contains(_harness.DebugLog.Lines, line => line.Contains("Property [LoginPassword]", StringComparison.Ordinal));
+        Assert.DoesNotContain(_harness.DebugLog.Lines.Concat(_harness.EngineLines), line => line.Contains(NetSettingsScope.Password, StringComparison.Ordinal));
+    }
+
     private IEnumerable<string> Prints() =>
         _harness.DebugLog.Lines.Select(line => line[(line.IndexOf(" : ", StringComparison.Ordinal) + 3)..].TrimEnd());
 
