@@ -49,6 +49,8 @@ internal sealed class EmbeddedGameServer : IDisposable
         settings.EncodeAddend = client.EncodeAddend;
         settings.EncodeModeOffset = client.EncodeModeOffset;
         settings.OrderMask = client.OrderMask;
+        // The client sends the file's password, or none when the file has none: the server expects the same.
+        settings.LoginPassword = file[GameServerSettings.SectionName + ":" + nameof(GameServerSettings.LoginPassword)] ?? "";
         return new EmbeddedGameServer(Task.Run(() => GameServerHost.StartAsync(settings, logging => logging
             .AddProvider(new EngineLogProvider("GameServer   "))
             .SetMinimumLevel(LogLevel.Error)
