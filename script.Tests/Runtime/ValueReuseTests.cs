@@ -41,6 +41,7 @@ public sealed class ValueReuseTests
         { "var x = 1\nvar t = {}\nfunction k() { x = x + 1\nreturn 'a' }\nt[k()] = x\nprint(t.a, x)", "1 2" },
         { "var x = 1\nvar t = { a = x, g = function() { return a } }\nx = x + 1\nprint(t.g(), x)", "1 2" },
         { "var s = 1\nvar e = eval('return s')\ns = s * 10\nprint(e, s)", "1 10" },
+        { "function mk(a) { return function() { a = a + 1\nreturn 0 } }\nvar g = mk(1)\ng()\nprint(mk.a)", "1" },
         // The counting loop's number serves the next pass only while nothing else holds it.
         { "function g() { }\nfor (i = 1, 3) { if (i == 1) { g.first = i } }\nprint(g.first)", "1" },
         { "var kept = []\nfor (i = 1, 3) { foreach (v in vpairs([i])) { kept[i] = v } }\nprint(kept[1], kept[3])", "1 3" },

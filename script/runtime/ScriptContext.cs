@@ -265,7 +265,10 @@ public sealed partial class ScriptContext
     {
         foreach (var name in names)
         {
-            store.SetName(name, m_variableDictionary!.EntryOf(name)!.value);
+            // The store and a closure over this scope may now both hold the value.
+            var value = m_variableDictionary!.EntryOf(name)!.value;
+            value?.MarkShared();
+            store.SetName(name, value);
         }
     }
 
