@@ -340,7 +340,7 @@ public sealed partial class ScriptContext
             return;
         }
 
-        m_script.GetGlobalTable().SetValue(name, value);
+        m_script.GetGlobalTable().Store(name, value, copy);
     }
 
     /// <summary>Sets the name in this scope, storing a copy of the value.</summary>
