@@ -71,22 +71,14 @@ public sealed partial class CGameplay
         }
     }
 
-    private static T GetOrAddOrdered<T>(GameObject obj, float check_time) where T : Component
+    private static T GetOrAddOrdered<T>(GameObject obj, float check_time) where T : Ixo_DestroyOrderBase<T>
     {
         if (obj.GetComponent<T>() is { } existing)
         {
             return existing;
         }
         var added = obj.AddComponent<T>();
-        switch (added)
-        {
-            case Ixo_DestroyOrder1 order1:
-                order1.CheckTime = check_time;
-                break;
-            case Ixo_DestroyOrder2 order2:
-                order2.CheckTime = check_time;
-                break;
-        }
+        added.CheckTime = check_time;
         return added;
     }
 
