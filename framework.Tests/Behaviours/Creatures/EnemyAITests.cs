@@ -130,7 +130,7 @@ public sealed class EnemyAITests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void With_a_clip_player_or_none_the_attack_hits_once_while_it_plays_and_ends_after(bool clips)
+    public void With_a_clip_player_or_none_the_attack_hits_once_and_ends_when_played_out(bool clips)
     {
         _rig.SolidPlayer();
         EnemyAI enemy = clips ? _rig.ClipCreature<EnemyAI>(-1.3f, 0f) : _rig.Creature<EnemyAI>(-1.3f, 0f, animator: false);
@@ -151,17 +151,9 @@ public sealed class EnemyAITests : IDisposable
         }
 
         Assert.False(enemy.AttackModeFlag);
-        if (clips)
-        {
-            Assert.Equal("attack;", _rig.ScriptLog);
-            Assert.InRange(attacking, 20, 27);
-        }
-        else
-        {
-            // Nothing to play: each attack hits and ends in the step that resolves it.
-            Assert.StartsWith("attack;", _rig.ScriptLog);
-            Assert.InRange(attacking, 0, 1);
-        }
+        Assert.Equal("attack;", _rig.ScriptLog);
+        // A clip hits as soon as it plays and ends after its 0.5 s; without one the hit comes at 0.25 s, the end at 0.5 s.
+        Assert.InRange(attacking, clips ? 20 : 10, clips ? 27 : 15);
     }
 
     [Fact]

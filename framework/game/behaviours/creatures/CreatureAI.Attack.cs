@@ -7,6 +7,9 @@ public abstract partial class CreatureAI
     /// <summary>Normalized time of the attack animation at which the attack hits.</summary>
     public const float HitPoint = 0.5f;
 
+    private float _attackStart;
+    private float _attackSpeed = 1f;
+
     /// <summary>A lasting contact with the player starts an attack when none is under way and the attack animation exists.</summary>
     protected override void OnContactStay(Collision collision)
     {
@@ -31,11 +34,14 @@ public abstract partial class CreatureAI
         AniName = attack.AniName;
         PlayAnimation(attack.AniName, 0f, attack.AniSpeed);
         AttackModeFlag = true;
+        _attackStart = Time.GameTime;
+        _attackSpeed = attack.AniSpeed;
     }
 
     /// <summary>
     /// Follows the attack animation under way: it hits once at <see cref="HitPoint"/> (with a clip player, while the
-    /// clip plays) and ends when the animation has played out. Without any animation player it hits and ends at once.
+    /// clip plays) and ends when the animation has played out. Without any animation player the attack runs as a
+    /// one-second animation at its speed would, in game time.
     /// </summary>
     protected void ResolveAttack()
     {
@@ -72,8 +78,15 @@ public abstract partial class CreatureAI
         }
         else
         {
-            HitTarget();
-            EndAttack();
+            float played = (Time.GameTime - _attackStart) * _attackSpeed;
+            if (played >= 1f)
+            {
+                EndAttack();
+            }
+            else if (played >= HitPoint && !HitTargetFlag)
+            {
+                HitTarget();
+            }
         }
     }
 
