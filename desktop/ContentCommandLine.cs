@@ -14,6 +14,7 @@ internal sealed class ContentCommandLine
     private readonly Option<string?> _webAddress = new("--web-address") { Description = "The content server's base address for web requests." };
     private readonly Option<string?> _ftpAddress = new("--ftp-address") { Description = "The content server's base address for FTP transfers." };
     private readonly Option<string?> _ftpAccount = new("--ftp-account") { Description = "The FTP user name." };
+    private readonly Option<FileInfo?> _contentKey = new("--content-key") { Description = "The content publisher's public key (PEM); downloads from the server are checked against its signed manifest." };
     private readonly Option<FileInfo?> _logFile = new("--log-file") { Description = "The log file (default: client.log beside the content folder)." };
 
     public void AddTo(Command command)
@@ -22,6 +23,7 @@ internal sealed class ContentCommandLine
         command.Options.Add(_webAddress);
         command.Options.Add(_ftpAddress);
         command.Options.Add(_ftpAccount);
+        command.Options.Add(_contentKey);
         command.Options.Add(_logFile);
     }
 
@@ -34,6 +36,7 @@ internal sealed class ContentCommandLine
             [nameof(ContentSettings.WebAddress)] = parsed.GetValue(_webAddress),
             [nameof(ContentSettings.FtpAddress)] = parsed.GetValue(_ftpAddress),
             [nameof(ContentSettings.FtpAccount)] = parsed.GetValue(_ftpAccount),
+            [nameof(ContentSettings.ContentKey)] = parsed.GetValue(_contentKey)?.FullName,
         });
         string logFile = parsed.GetValue(_logFile)?.FullName
             ?? Path.Combine(Path.GetDirectoryName(settings.ContentFolder) ?? settings.ContentFolder, "client.log");

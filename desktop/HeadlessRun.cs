@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Framework.Content;
 
 namespace Desktop;
 
@@ -23,7 +24,8 @@ internal static class HeadlessRun
         for (int frame = 0; !host.HasQuit && (options.Frames is not { } limit || frame < limit); frame++)
         {
             host.Step(FrameSeconds);
-            if (options.Frames is null) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+            // Counted frames run as fast as they can, except while content is arriving: they then take real time.
+            if (options.Frames is null || Ixo_AssetBundleDownloadManager.sInstance is { IsUpdating: true }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
         }
         Log.Info($"Headless run finished after {host.Clock.Frame} frames.");
         return 0;

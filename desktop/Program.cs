@@ -15,7 +15,7 @@ internal static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or audio device." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG file (needs a window)." };
-        var scene = new Option<string?>("--scene") { Description = $"The first scene (default: the mini-game's \"{BasketballScenes.Menu}\", or the main scene with --content)." };
+        var scene = new Option<string?>("--scene") { Description = $"The first scene (default: \"{MainScene.SceneName}\", the game: its content is updated from the content server first, or taken from --content)." };
         var content = new Option<DirectoryInfo?>("--content") { Description = "The folder of shipped content (streaming assets)." };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
@@ -33,11 +33,11 @@ internal static class Program
             WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
             NetSettings net = netSettings.Apply(parsed);
             string gameServerData = Path.Combine(Path.GetDirectoryName(applied.ContentFolder) ?? applied.ContentFolder, "game-server.db");
-            return Run(net, gameServerData, new ClientOptions(
+            return Run(net, applied, gameServerData, new ClientOptions(
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),
                 parsed.GetValue(screenshot)?.FullName,
-                parsed.GetValue(scene) ?? (parsed.GetValue(content) is null ? BasketballScenes.Menu : MainScene.SceneName),
+                parsed.GetValue(scene) ?? MainScene.SceneName,
                 parsed.GetValue(content)?.FullName,
                 parsed.GetValue(width),
                 parsed.GetValue(height)));
@@ -45,7 +45,7 @@ internal static class Program
         return root.Parse(args).Invoke();
     }
 
-    private static int Run(NetSettings net, string gameServerData, ClientOptions options)
+    private static int Run(NetSettings net, ContentSettings content, string gameServerData, ClientOptions options)
     {
         if (options.Problem() is { } problem)
         {
@@ -71,12 +71,26 @@ internal static class Program
             }
         }
 
+        // The main scene without a content folder first updates the content folder from the content server.
+        bool contentUpdate = options.ContentFolder is null && options.Scene == MainScene.SceneName;
+        EmbeddedContentServer? contentServer;
+        try
+        {
+            contentServer = contentUpdate ? EmbeddedContentServer.StartUnlessNamed(content) : null;
+        }
+        catch (InvalidDataException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+        using EmbeddedContentServer? servingContent = contentServer;
+
         // Starts beside the window; the main scripts connect in their first frame, so they wait for it.
         using EmbeddedGameServer? gameServer = EmbeddedGameServer.StartUnlessNamed(net, Path.Combine(AppContext.BaseDirectory, "appsettings.json"), gameServerData);
         void Setup()
         {
             Scenes.RegisterAll(options.ContentFolder is not null);
-            if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
+            if (options.ContentFolder is not null || contentUpdate) gameServer?.WaitUntilReady();
         }
 
         var hostOptions = new EngineHostOptions

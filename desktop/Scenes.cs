@@ -10,12 +10,19 @@ internal static class Scenes
 {
     public static readonly IReadOnlyList<string> Names = [EngineSample.SceneName, MessageWindowSample.SceneName, MainScene.SceneName, WheelSample.SceneName, AssetsSample.SceneName, CreaturesSample.SceneName, LinesSample.SceneName, .. BasketballScenes.Names];
 
-    /// <summary>Registers every scene with the current host; with <paramref name="runScripts"/> the main scene attaches the script host.</summary>
+    /// <summary>
+    /// Registers every scene with the current host. With <paramref name="runScripts"/> the main scene attaches the
+    /// script host at once (the content folder is complete); otherwise it first brings the content up to date.
+    /// </summary>
     public static void RegisterAll(bool runScripts)
     {
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
-        SceneManager.Register(MainScene.SceneName, scene => MainScene.Build(scene, runScripts));
+        SceneManager.Register(MainScene.SceneName, scene =>
+        {
+            if (runScripts) MainScene.Build(scene, attachScriptHost: true);
+            else MainScene.BuildWithContentUpdate(scene, RuntimePlatform.DesktopPlayer);
+        });
         SceneManager.Register(WheelSample.SceneName, WheelSample.Build);
         SceneManager.Register(AssetsSample.SceneName, AssetsSample.Build);
         SceneManager.Register(CreaturesSample.SceneName, CreaturesSample.Build);

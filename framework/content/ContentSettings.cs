@@ -9,8 +9,11 @@ namespace Framework.Content;
 public sealed class ContentSettings
 {
     public const string SectionName = "Content";
-    public const string DefaultWebAddress = "ftp://localhost:21/AssetsPLUMO/";
-    public const string DefaultFtpAddress = "ftp://localhost:21/AssetsQuillbeak/";
+    /// <summary>No address: the program's own embedded content server is used.</summary>
+    public const string DefaultWebAddress = "";
+
+    /// <summary>No address: the program's own embedded content server is used.</summary>
+    public const string DefaultFtpAddress = "";
 
     public string ContentFolder { get; set; } = ContentFolders.DefaultRoot;
 
@@ -21,6 +24,12 @@ public sealed class ContentSettings
     public string FtpAccount { get; set; } = "";
 
     public string FtpPassword { get; set; } = "";
+
+    /// <summary>The content publisher's public key (a PEM file) that downloads are checked against; empty: none named.</summary>
+    public string ContentKey { get; set; } = "";
+
+    /// <summary>Whether a content server is named; otherwise the program serves its own content.</summary>
+    public bool ServerNamed => FtpAddress.Length > 0;
 
     /// <summary>
     /// Reads the "Content" section of <paramref name="settings_file"/> (default: appsettings.json beside the program;
@@ -51,7 +60,8 @@ public sealed class ContentSettings
 
     public override string ToString() =>
         "content_folder= " + ContentFolder + ", web_address= " + WebAddress + ", ftp_address= " + FtpAddress
-        + ", ftp_account= " + FtpAccount + ", ftp_password= " + (FtpPassword.Length > 0 ? "(set)" : "(empty)");
+        + ", ftp_account= " + FtpAccount + ", ftp_password= " + (FtpPassword.Length > 0 ? "(set)" : "(empty)")
+        + ", content_key= " + ContentKey;
 
-    private static string WithTrailingSlash(string address) => address.EndsWith('/') ? address : address + "/";
+    private static string WithTrailingSlash(string address) => address.Length == 0 || address.EndsWith('/') ? address : address + "/";
 }

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.Security.Cryptography;
 using ContentBuilder;
+using Framework.Content;
 using Microsoft.Extensions.Logging;
 
 using var loggerFactory = LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));
@@ -28,10 +30,16 @@ root.Subcommands.Add(render);
 var serverSource = new Argument<DirectoryInfo>("source") { Description = "Game content: scripts/, packages/NAME/ and textures/." };
 var serverOutput = new Option<DirectoryInfo>("--output", "-o") { Description = "Folder to write for the content server (replaced).", Required = true };
 var suffix = new Option<string>("--package-suffix") { Description = "File suffix of packages on the server.", DefaultValueFactory = _ => ServerFolder.DefaultPackageSuffix };
-var server = new Command("server", "Builds the folder a content server serves: version file, file list and every listed file.") { serverSource, serverOutput, suffix };
+var keys = new Option<DirectoryInfo?>("--keys") { Description = "Folder of the publisher's key pair (publisher.key, publisher.pub) that signs the manifest; a new pair is made there when it has none. Without it no manifest is written." };
+var server = new Command("server", "Builds the folder a content server serves: version file, file list, every listed file and, with --keys, the signed manifest of their hashes.") { serverSource, serverOutput, suffix, keys };
 server.SetAction(parsed =>
 {
-    var result = ServerFolder.Build(parsed.GetValue(serverSource)!.FullName, parsed.GetValue(serverOutput)!.FullName, parsed.GetValue(suffix)!);
+    using ECDsa? publisherKey = parsed.GetValue(keys) is { } keyFolder ? PublisherKey.LoadOrCreatePair(keyFolder.FullName) : null;
+    if (publisherKey is null)
+    {
+        log.LogWarning("No --keys folder: the content is not signed, and clients that check it will refuse it.");
+    }
+    var result = ServerFolder.Build(parsed.GetValue(serverSource)!.FullName, parsed.GetValue(serverOutput)!.FullName, parsed.GetValue(suffix)!, publisherKey);
     foreach (string error in result.Errors)
     {
         log.LogError("{Error}", error);

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Framework.Content;
 
 namespace ContentBuilder;
 
@@ -14,6 +15,7 @@ public static class ServerFolder
 {
     public const string VersionFileName = "_version.txt";
     public const string FileListFileName = "_filelist.txt";
+    public const string ManifestFileName = ContentManifest.DefaultFileName;
 
     /// <summary>The desktop players' package suffix, the same on the server and the device.</summary>
     public const string DefaultPackageSuffix = ".windows.assets";
@@ -25,9 +27,11 @@ public static class ServerFolder
 
     /// <summary>
     /// Builds the folder. A file's version is the checksum of its bytes and the content version follows from the
-    /// whole list, so a device downloads exactly what changed since its last update. Nothing is written on errors.
+    /// whole list, so a device downloads exactly what changed since its last update. With
+    /// <paramref name="publisherKey"/> the folder also gets the signed manifest of every file's SHA-256 hash.
+    /// Nothing is written on errors.
     /// </summary>
-    public static Result Build(string source, string output, string packageSuffix = DefaultPackageSuffix)
+    public static Result Build(string source, string output, string packageSuffix = DefaultPackageSuffix, ECDsa? publisherKey = null)
     {
         var errors = new List<string>();
         var files = new List<(ListedFile Line, byte[] Bytes, string FileName)>();
@@ -58,8 +62,15 @@ public static class ServerFolder
         {
             File.WriteAllBytes(Path.Combine(output, fileName), bytes);
         }
-        File.WriteAllText(Path.Combine(output, FileListFileName), list, new UTF8Encoding(false));
-        File.WriteAllText(Path.Combine(output, VersionFileName), version, new UTF8Encoding(false));
+        byte[] listBytes = new UTF8Encoding(false).GetBytes(list);
+        byte[] versionBytes = new UTF8Encoding(false).GetBytes(version);
+        File.WriteAllBytes(Path.Combine(output, FileListFileName), listBytes);
+        File.WriteAllBytes(Path.Combine(output, VersionFileName), versionBytes);
+        if (publisherKey is not null)
+        {
+            var hashes = files.Select(f => KeyValuePair.Create(f.FileName, SHA256.HashData(f.Bytes)));
+            File.WriteAllBytes(Path.Combine(output, ManifestFileName), ContentManifest.Sign(versionBytes, listBytes, hashes, publisherKey));
+        }
         return new Result([.. files.Select(f => f.Line)], version, []);
     }
 

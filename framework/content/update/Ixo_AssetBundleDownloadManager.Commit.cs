@@ -8,6 +8,9 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     private readonly List<Action> _commitWhenFinished = [];
     private bool _finished;
 
+    /// <summary>True while a run is under way: neither finished nor stopped by a failure.</summary>
+    public bool IsUpdating => !_finished && !HasFailed;
+
     private void CommitWhenFinished(Action write)
     {
         if (_finished)

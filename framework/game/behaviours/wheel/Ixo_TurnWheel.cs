@@ -61,7 +61,11 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
     protected override void OnStart()
     {
         sTurnWheel.obj = this;
-        delegate_PellarScript.Run(["OnDelegate_SetObject", "TurnWheel", this]);
+        // Before a content update has attached the script host there is no one to publish to; it is published then.
+        if (Ixo_PellarScriptManager.GetInstance() is not null)
+        {
+            delegate_PellarScript.Run(["OnDelegate_SetObject", "TurnWheel", this]);
+        }
         Timer_TurnPlayResult.Create(400f, null, OnDelegate_Timer_TurnPlayResult);
         WheelImageTable = new GameObject?[WheelImageTableMax];
         BuildReels();

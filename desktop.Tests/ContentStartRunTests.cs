@@ -1,0 +1,67 @@
+namespace Desktop.Tests;
+
+/// <summary>The main scene started without a content folder: the content update against the program's own content server.</summary>
+public sealed class ContentStartRunTests : IDisposable
+{
+    private const string Finished = "CheckNowLoadingFinish   Downloading files finished at all.";
+
+    private readonly DirectoryInfo _device = Directory.CreateTempSubdirectory("content-start-");
+
+    public void Dispose() => _device.Delete(recursive: true);
+
+    private string Scripts => Path.Combine(_device.FullName, "content", "StreamingAssets");
+
+    private (int Exit, string Output) Start(params string[] more) => StartFor(400, more);
+
+    private (int Exit, string Output) StartFor(int frames, params string[] more) =>
+        ClientProcess.Run(TimeSpan.FromSeconds(120), needsWindow: false,
+            ["--scene", "main", "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--content-folder", Path.Combine(_device.FullName, "content"), .. more]);
+
+    [Fact]
+    public void A_clean_device_downloads_the_signed_content_then_an_equal_version_start_checks_it_and_mends_a_changed_file()
+    {
+        var (exit, output) = Start();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("EmbeddedContentServer   serving folder= ", output);
+        Assert.Contains("WWWDownloadManifestFile", output);
+        Assert.Contains(Finished, output);
+        Assert.DoesNotContain("no publisher key is configured", output);
+        string main = File.ReadAllText(Path.Combine(Scripts, "_Main.txt"));
+        Assert.True(File.Exists(Path.Combine(Scripts, "_manifest.txt")));
+
+        // Same version: the list is not fetched; the file changed on the device fails its hash and is fetched again.
+        File.WriteAllText(Path.Combine(Scripts, "_Main.txt"), "print('not the publisher''s')");
+        (exit, output) = Start();
+
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("WWWCheckDownloadFile", output);
+        Assert.Contains("WWWDownloadTxtFromWWW   ftp_url= ftp://127.0.0.1:", output);
+        Assert.Contains(Finished, output);
+        Assert.Equal(main, File.ReadAllText(Path.Combine(Scripts, "_Main.txt")));
+    }
+
+    [Fact]
+    public void A_named_server_that_cannot_be_reached_is_shown_with_its_reason_and_says_the_content_is_unchecked()
+    {
+        var (exit, output) = StartFor(30, "--ftp-address", "ftp://127.0.0.1:1/");
+
+        Assert.True(exit == 0, output);
+        Assert.Single(output.Split('\n'), l => l.Contains("no publisher key is configured: downloaded content is not verified.", StringComparison.Ordinal));
+        Assert.Contains("WWWDownloadVersionFile   Ixo_FTP   ERROR : the retrieval failed, reply_code= none, ftp_url= ftp://127.0.0.1:1/_version.txt", output);
+        Assert.DoesNotContain(Finished, output);
+    }
+
+    [Fact]
+    public void A_publisher_key_that_cannot_be_read_stops_the_start()
+    {
+        string key = Path.Combine(_device.FullName, "broken.pub");
+        File.WriteAllText(key, "not a key");
+
+        var (exit, output) = Start("--content-key", key);
+
+        Assert.True(exit == 2, output);
+        Assert.Contains("The content publisher key cannot be read: " + key, output);
+    }
+}

@@ -1,0 +1,61 @@
+using Engine;
+using Engine.UI;
+using Framework.Content;
+using Framework.Game.Basketball;
+using Framework.Game.Behaviours;
+using Text = Engine.UI.Text;
+
+namespace Framework.Host;
+
+public static partial class MainScene
+{
+    /// <summary>The canvas of the loading screen, over the rest of the interface until the update has finished.</summary>
+    public const string LoadingCanvasName = "Canvas_Loading";
+
+    private static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.14f, 1f);
+
+    /// <summary>
+    /// Builds the scene as the first scene of a start with a content update: "Main" carries
+    /// <see cref="Ixo_AssetBundleDownloadManager"/>, which brings the content folder up to date behind the loading
+    /// screen and then attaches the script host to "Main".
+    /// </summary>
+    public static void BuildWithContentUpdate(SceneBuilder scene, RuntimePlatform platform)
+    {
+        Build(scene, attachScriptHost: false);
+        GameObject main = GameObject.FindByName(MainObjectName)!;
+        GameObject loading = BuildLoadingScreen(scene, out Text row, out Text percent, out Text error, out Button retry);
+        var update = main.AddComponent<Ixo_AssetBundleDownloadManager>();
+        update.TargetPlatform = platform;
+        update.TextLoadingBar = row.GameObject;
+        update.ProcessBar = percent.GameObject;
+        update.ErrorText = error.GameObject;
+        update.RetryButton = retry.GameObject;
+        update.UpdateFinished += () =>
+        {
+            loading.SetActive(false);
+            // The wheel published itself to the scripts when it started, before the host was there to take it.
+            if (sTurnWheel.obj is { } wheel)
+            {
+                Ixo_PellarScriptManager.RegisterClass("TurnWheel", wheel);
+            }
+        };
+    }
+
+    /// <summary>The loading row and percentage, and the failure text with its retry button (hidden until needed).</summary>
+    private static GameObject BuildLoadingScreen(SceneBuilder scene, out Text row, out Text percent, out Text error, out Button retry)
+    {
+        GameObject canvas = Canvas(scene, LoadingCanvasName, sortOrder: 100);
+        var cover = new GameObject("Cover", canvas.Transform);
+        cover.AddComponent<UiTransform>().Fill();
+        cover.AddComponent<Image>().Color = LoadingBackground;
+        var middle = new Vector2(0.5f, 0.5f);
+        Hud.Label(canvas.Transform, "Text_Title", "Hoop Harbour", middle, new Vector2(0f, 170f), new Vector2(900f, 80f), 56f);
+        Hud.Label(canvas.Transform, "Text_Loading", "Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
+        row = Hud.Label(canvas.Transform, "TextLoadingBar", "", middle, new Vector2(0f, 40f), new Vector2(1000f, 40f), 22f);
+        percent = Hud.Label(canvas.Transform, "ProcessBar", "0%", middle, new Vector2(0f, -10f), new Vector2(300f, 40f), 30f);
+        error = Hud.Label(canvas.Transform, "Text_Error", "", middle, new Vector2(0f, -110f), new Vector2(1100f, 150f), 22f);
+        error.Color = new Color(1f, 0.75f, 0.6f, 1f);
+        retry = Hud.Button(canvas.Transform, "Retry", middle, new Vector2(0f, -230f), new Vector2(220f, 60f), static () => { });
+        return canvas;
+    }
+}
