@@ -76,4 +76,38 @@ public sealed class ServerFolderTests : IDisposable
         Assert.Contains(result.Errors, e => e.Contains(reason));
         Assert.False(Directory.Exists(output));
     }
+
+    [Fact]
+    public void With_a_key_the_folder_gets_a_manifest_that_verifies_and_holds_every_served_file()
+    {
+        WriteSampleSource();
+        string output = Path.Combine(_root, "out");
+        using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+
+        var result = ServerFolder.Build(Source, output, publisherKey: key);
+
+        Assert.Empty(result.Errors);
+        var manifest = Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key);
+        Assert.True(manifest.MatchesVersion(File.ReadAllBytes(Path.Combine(output, ServerFolder.VersionFileName))));
+        Assert.True(manifest.MatchesList(File.ReadAllBytes(Path.Combine(output, ServerFolder.FileListFileName))));
+        Assert.Equal(["_Main.txt", "logo.png", "texts.json", "world" + ServerFolder.DefaultPackageSuffix], manifest.Files.Keys.Order(StringComparer.Ordinal));
+        foreach (var (name, hash) in manifest.Files)
+        {
+            Assert.Equal(hash, System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(output, name))));
+        }
+        using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        Assert.Throws<Framework.Content.ContentIntegrityException>(() =>
+            Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), other));
+    }
+
+    [Fact]
+    public void Without_a_key_no_manifest_is_written()
+    {
+        WriteSampleSource();
+        string output = Path.Combine(_root, "out");
+
+        ServerFolder.Build(Source, output);
+
+        Assert.False(File.Exists(Path.Combine(output, ServerFolder.ManifestFileName)));
+    }
 }
