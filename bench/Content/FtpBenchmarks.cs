@@ -1,69 +1,124 @@
-using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
-using ContentServer;
+using BenchmarkDotNet.Configs;
+using Engine;
+using Engine.Hosting;
+using FluentFTP;
 using Framework.Content;
+using Framework.Tests.Content;
 
 namespace Bench.Content;
 
-/// <summary>Retrievals from the embedded content server on 127.0.0.1: many small files in sequence, and one large file.</summary>
+/// <summary>
+/// Retrievals from an FTP server on 127.0.0.1, the client's beside a plain FluentFTP loop on one kept connection
+/// (the baseline of each group): 200 files of 1 KB in sequence and four at a time, and one 50 MB file. The servers
+/// are the embedded one and, when installed, vsftpd and pyftpdlib.
+/// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class FtpBenchmarks
 {
     private const int SmallFiles = 200;
-    private const string User = "bench";
+    private const int LargeBytes = 50 * 1024 * 1024;
 
-    private readonly string _password = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "bench-served-" + Guid.NewGuid().ToString("N"));
-    private FtpContentServer _server = null!;
-    private string _base = "";
+    [Params("embedded", "vsftpd", "pyftpdlib")]
+    public string Server { get; set; } = "embedded";
+
+    private IServedFolder _served = null!;
+    private EngineHost _host = null!;
+    private Ixo_FTP _ftp = null!;
+    private FtpClient _plain = null!;
+    private string _device = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        Directory.CreateDirectory(_folder);
+        if (Server != "embedded" && RealFtpServer.Unavailable(Server) is { } missing)
+        {
+            throw new InvalidOperationException(missing);
+        }
+        _served = IServedFolder.StartAsync(Server).GetAwaiter().GetResult();
         var random = new Random(1);
         for (int i = 0; i < SmallFiles; i++)
         {
             var bytes = new byte[1024];
             random.NextBytes(bytes);
-            File.WriteAllBytes(Path.Combine(_folder, "f" + i + ".bin"), bytes);
+            _served.Serve("small/f" + i + ".bin", bytes);
         }
-        var large = new byte[8 * 1024 * 1024];
+        var large = new byte[LargeBytes];
         random.NextBytes(large);
-        File.WriteAllBytes(Path.Combine(_folder, "large.bin"), large);
+        _served.Serve("large.bin", large);
 
-        _server = new FtpContentServer(new ContentServerOptions { RootFolder = _folder, UserName = User, Password = _password });
-        _server.StartAsync().GetAwaiter().GetResult();
-        _base = "ftp://127.0.0.1:" + _server.Port + "/";
+        _device = Path.Combine(Path.GetTempPath(), "bench-device-" + Guid.NewGuid().ToString("N"));
+        _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _device, RandomSeed = 1 });
+        FilePath.sFolders = new ContentFolders(_device);
+        Directory.CreateDirectory(FilePath.sFolders.StreamingAssets);
+        _ftp = new GameObject("ftp").AddComponent<Ixo_FTP>();
+
+        var address = new Uri(_served.BaseAddress);
+        var config = new FtpConfig { DataConnectionType = FtpDataConnectionType.PASV };
+        _plain = _served.UserName.Length > 0
+            ? new FtpClient(address.Host, _served.UserName, _served.Password, address.Port, config)
+            : new FtpClient(address.Host, address.Port, config);
+        _plain.Connect();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        _plain.Dispose();
         Ixo_FTP.CloseConnections();
-        _server.StopAsync().GetAwaiter().GetResult();
-        Directory.Delete(_folder, recursive: true);
+        _host.Dispose();
+        _served.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(_device, recursive: true);
     }
 
-    [Benchmark]
-    public long TwoHundredSmallFilesInSequence()
+    [Benchmark(Baseline = true), BenchmarkCategory("200 x 1 KB")]
+    public long PlainLoop200Small()
     {
         long total = 0;
         for (int i = 0; i < SmallFiles; i++)
         {
-            total += Download("f" + i + ".bin").Length;
+            _plain.DownloadBytes(out byte[] bytes, "/small/f" + i + ".bin");
+            total += bytes.Length;
         }
         return total;
     }
 
-    [Benchmark]
-    public int EightMegabyteFile() => Download("large.bin").Length;
-
-    private byte[] Download(string name)
+    [Benchmark, BenchmarkCategory("200 x 1 KB")]
+    public long Client200SmallInSequence()
     {
-        using FtpRetrieval request = FtpRetrieval.Open(_base + name, User, _password);
-        byte[] bytes = Ixo_FTP.DownloadAsbyteArray(request.Response);
-        request.Complete();
-        return bytes;
+        long total = 0;
+        for (int i = 0; i < SmallFiles; i++)
+        {
+            total += _ftp.DownloadGetSync(_served.BaseAddress + "small/f" + i + ".bin", _served.UserName, _served.Password).Length;
+        }
+        return total;
     }
+
+    [Benchmark, BenchmarkCategory("200 x 1 KB")]
+    public int Client200SmallSavedFourAtOnce()
+    {
+        using var left = new CountdownEvent(SmallFiles);
+        for (int i = 0; i < SmallFiles; i++)
+        {
+            _ftp.DownloadSaveAsync(_served.BaseAddress + "small/f" + i + ".bin", _served.UserName, _served.Password,
+                FilePath.sFolders.StreamingAssets + "/f" + i + ".bin", null, () => left.Signal());
+        }
+        if (!left.Wait(TimeSpan.FromMinutes(2)))
+        {
+            throw new TimeoutException(left.CurrentCount + " transfers did not finish");
+        }
+        return SmallFiles;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("50 MB")]
+    public int PlainLarge()
+    {
+        _plain.DownloadBytes(out byte[] bytes, "/large.bin");
+        return bytes.Length;
+    }
+
+    [Benchmark, BenchmarkCategory("50 MB")]
+    public int ClientLarge() => _ftp.DownloadGetSync(_served.BaseAddress + "large.bin", _served.UserName, _served.Password).Length;
 }
