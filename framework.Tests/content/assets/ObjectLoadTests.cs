@@ -65,6 +65,26 @@ public sealed class ObjectLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_whose_template_went_away_does_not_hand_the_next_copy_to_its_caller()
+    {
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", null);
+        Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "done", null);
+        _rig.StepUntilCalls("done", 2);
+        _rig.Recorder.Calls.Clear();
+
+        Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", new object?[] { "A" });
+        Loader.LoadAsset_Async(Package, "barrel", _rig.Table, "second", new object?[] { "B" });
+        _rig.StepUntil(() => Loader._wait.Count == 2, "both copies requested");
+        EngineObject.DestroyNow((GameObject)Loader.GetAssetFromFilePackTable(Package, "crate")!);
+        _rig.StepUntilCalls("second", 1);
+
+        var call = Assert.Single(_rig.Recorder.Calls);
+        Assert.Equal(("second", "barrel(Clone)", "B"), (call.Func, ((GameObject)call.Args[1]!).Name, call.Args[2]));
+        Assert.Contains("InstantiateAssetBundleFromFile_Async   ERROR : the template was destroyed before its copy, func= done", _rig.DebugLog.Lines);
+        Assert.Empty(Loader._wait);
+    }
+
+    [Fact]
     public void A_pooled_object_comes_back_before_a_new_copy_is_made()
     {
         Loader.LoadAsset_Async(Package, "crate", _rig.Table, "done", null);

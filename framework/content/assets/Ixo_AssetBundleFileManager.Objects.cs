@@ -88,12 +88,20 @@ public sealed partial class Ixo_AssetBundleFileManager
         NodeIndex = _ASYNC_STATE_TYPE_.CHECK;
     }
 
-    /// <summary>Reports the copy that has just become ready to the oldest waiting caller.</summary>
+    /// <summary>
+    /// Reports the copy that has just become ready to the oldest waiting caller. Copies become ready in request
+    /// order; an older caller whose copy could not be made (its template was destroyed) is passed over, logged.
+    /// </summary>
     public void OnAsyncReadyResultFunc(GameObject async_ready)
     {
-        if (_wait.TryDequeue(out ParameterInfo? waiting))
+        while (_wait.TryDequeue(out ParameterInfo? waiting))
         {
-            Report(waiting.table, waiting.func, true, async_ready, waiting.args);
+            if (waiting.copy is not { IsDone: true, Result: null })
+            {
+                Report(waiting.table, waiting.func, true, async_ready, waiting.args);
+                return;
+            }
+            MyDebug.LogError("InstantiateAssetBundleFromFile_Async   ERROR : the template was destroyed before its copy, func= " + waiting.func);
         }
     }
 
@@ -180,7 +188,7 @@ public sealed partial class Ixo_AssetBundleFileManager
             return;
         }
         AsyncCopy copy = TaskScheduler.InstantiateAsync(obj, StartPosition, Quaternion.Identity, null);
-        _wait.Enqueue(new ParameterInfo { table = table, func = func, args = Extra(args) });
+        _wait.Enqueue(new ParameterInfo { table = table, func = func, args = Extra(args), copy = copy });
         copy.Ready += OnAsyncReadyResultFunc;
     }
 

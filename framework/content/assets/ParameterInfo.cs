@@ -1,3 +1,4 @@
+using Engine;
 using Pellar;
 
 namespace Framework.Content;
@@ -8,4 +9,7 @@ public sealed class ParameterInfo
     public ScriptTable? table;
     public string? func;
     public object?[] args = [];
+
+    /// <summary>The copy being made for the caller.</summary>
+    internal AsyncCopy? copy;
 }
