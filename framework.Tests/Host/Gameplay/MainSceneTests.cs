@@ -52,6 +52,7 @@ public sealed class MainSceneTests : IDisposable
         Assert.Same(main, GlobalNetwork.obj!.GameObject);
         Assert.NotNull(main.GetComponent<Ixo_FPS>());
         Assert.NotNull(main.GetComponent<Framework.Content.Ixo_FTP>());
+        Assert.Same(main, Assert.Single(main.FindAllInSubtree<Framework.Content.Ixo_AssetBundleFileManager>(includeInactive: true)).GameObject);
         Assert.NotNull(main.GetComponent<Ixo_PacketReceive>());
         Assert.NotNull(main.GetComponent<Ixo_PacketSendBase>());
         Assert.Same(GameObject.FindByName("CameraCenter"), Global.Settings!.GameObject);

@@ -57,7 +57,6 @@ public static partial class MainScene
         main.AddComponent<Ixo_FPS>();
         main.AddComponent<Ixo_FTP>();
         main.AddComponent<Ixo_AssetBundleFileManager>();
-        main.AddComponent<Ixo_AssetBundleFileManager>();
         main.AddComponent<Ixo_TCPClient>();
         main.AddComponent<Ixo_PacketReceive>();
         main.AddComponent<Ixo_PacketSendBase>();
