@@ -41,6 +41,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["Create", "Enabled", "Start", "PhysicsStep", "Update", "LateUpdate", "GuiPass"], Journal.Of("late"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACopyOrASceneBuildCreatesEveryComponentOfEveryObjectBeforeEnablingAny(bool sceneBuild)
+    {
+        if (sceneBuild)
+        {
+            SceneManager.Register("three", scene =>
+            {
+                var root = scene.Object("root");
+                root.AddComponent<Probe>();
+                var child = scene.Object("child", root.Transform);
+                child.AddComponent<Probe>();
+                child.AddComponent<Probe>();
+                scene.Object("other").AddComponent<Probe>();
+            });
+            SceneManager.Load("three");
+            _test.Frames(1);
+        }
+        else
+        {
+            var template = GameObject.CreateTemplate("root");
+            template.AddComponent<Probe>();
+            var child = new GameObject("child", template.Transform);
+            child.AddComponent<Probe>();
+            child.AddComponent<Probe>();
+            new GameObject("other", child.Transform).AddComponent<Probe>();
+            Journal.Clear();
+            EngineObject.Instantiate(template);
+        }
+
+        string root = sceneBuild ? "root" : "root(Clone)";
+        List<string> lifecycle = Journal.Entries.Where(e => e.EndsWith(":Create") || e.EndsWith(":Enabled")).ToList();
+        Assert.Equal(
+            [$"{root}:Create", "child:Create", "child:Create", "other:Create", $"{root}:Enabled", "child:Enabled", "child:Enabled", "other:Enabled"],
+            lifecycle);
+    }
+
     [Fact]
     public void ComponentsAreCalledInCreationOrderStableFromFrameToFrame()
     {

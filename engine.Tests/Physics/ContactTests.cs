@@ -45,6 +45,36 @@ public class ContactTests
     }
 
     [Fact]
+    public void Both_sides_of_a_contact_get_their_own_impact_velocity_and_normals_towards_themselves()
+    {
+        using var world = new PhysicsWorld();
+        var left = world.Ball(new Vector3(-1f, 0f, 0f), radius: 0.25f, name: "left");
+        var right = world.Ball(new Vector3(1f, 0f, 0f), radius: 0.25f, name: "right");
+        foreach (var (ball, speed) in new[] { (left, 3f), (right, -2f) })
+        {
+            var body = ball.GetComponent<Rigidbody>()!;
+            body.UseGravity = false;
+            body.Velocity = new Vector3(speed, 0f, 0f);
+        }
+        var leftEvents = left.AddComponent<PhysicsRecorder>();
+        var rightEvents = right.AddComponent<PhysicsRecorder>();
+
+        world.RunSeconds(0.5f);
+
+        Assert.Equal(1, leftEvents.Count("ContactBegin", right));
+        Assert.Equal(1, rightEvents.Count("ContactBegin", left));
+        Collision onLeft = leftEvents.Contacts[0];
+        Collision onRight = rightEvents.Contacts[0];
+        Assert.Same(right.GetComponent<Rigidbody>(), onLeft.Body);
+        Assert.Same(left.GetComponent<Rigidbody>(), onRight.Body);
+        // Each receiver's own velocity less the other's, as it was when they met.
+        Assert.Equal(5f, onLeft.RelativeVelocity.x, 2);
+        Assert.Equal(-5f, onRight.RelativeVelocity.x, 2);
+        Assert.All(onLeft.Contacts, c => Assert.True(c.Normal.x < -0.99f, $"normal {c.Normal}"));
+        Assert.All(onRight.Contacts, c => Assert.True(c.Normal.x > 0.99f, $"normal {c.Normal}"));
+    }
+
+    [Fact]
     public void Contacts_of_a_child_collider_reach_the_child_and_the_body_object()
     {
         using var world = new PhysicsWorld();
