@@ -179,11 +179,18 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void ARoutineThatThrowsIsLoggedAndEnds()
     {
+        var logged = new List<(string Message, LogType Type)>();
+        Application.LogReceived += (message, _, type) => logged.Add((message, type));
         Routine routine = _runner.StartRoutine(Throws());
 
         _test.Frames(2);
 
         Assert.True(routine.IsFinished);
+        var line = Assert.Single(logged);
+        Assert.Equal(LogType.Exception, line.Type);
+        Assert.Equal("Routine of Runner on 'runner': InvalidOperationException: routine failure", line.Message);
+        _test.Frames(2);
+        Assert.Single(logged);
     }
 
     [Fact]

@@ -103,9 +103,12 @@ public sealed class SceneLoadingTests : IDisposable
         SceneManager.Load("Menu");
         _test.Host.Step(0.02f);
 
+        var logged = new List<(string Message, LogType Type)>();
+        Application.LogReceived += (message, _, type) => logged.Add((message, type));
         SceneManager.Load("Nowhere");
         _test.Host.Step(0.02f);
 
+        Assert.Equal([("LoadScene   ERROR : no such scene, name= Nowhere", LogType.Error)], logged);
         Assert.Equal("Menu", SceneManager.ActiveName);
         Assert.NotNull(GameObject.FindByName("MenuRoot"));
     }
