@@ -50,7 +50,9 @@ public sealed class LoomAndTaskTests : IDisposable
         }
         var ninth = Task.Run(() => Ixo_Loom.RunAsync(Blocking));
 
-        Assert.False(ninth.Wait(300), "the ninth launch must wait while eight actions run");
+        // The ninth launch is seen waiting for a slot (a launch that did not wait would finish instead).
+        Assert.True(SpinWait.SpinUntil(() => Ixo_Loom.WaitingLaunches == 1 || ninth.IsCompleted, 5000));
+        Assert.False(ninth.IsCompleted, "the ninth launch must wait while eight actions run");
         Assert.Equal(8, Ixo_Loom.numThreads);
         release.Set();
         Assert.True(ninth.Wait(5000));

@@ -10,6 +10,7 @@ public sealed partial class Ixo_Loom
     public static int maxThreads = 8;
 
     private static int s_numThreads;
+    private static int s_waitingLaunches;
 
     private readonly List<Action> _actions = [];
     private readonly List<DelayedItem> _delayed = [];
@@ -18,6 +19,9 @@ public sealed partial class Ixo_Loom
 
     /// <summary>Background actions running now.</summary>
     public static int numThreads => Volatile.Read(ref s_numThreads);
+
+    /// <summary>Launches waiting for a free slot now.</summary>
+    internal static int WaitingLaunches => Volatile.Read(ref s_waitingLaunches);
 
     /// <summary>Queues <paramref name="action"/> for the next frame; callable from any thread.</summary>
     public void QueueOnMainThread(Action action) => QueueOnMainThread(action, 0f);
@@ -46,6 +50,7 @@ public sealed partial class Ixo_Loom
     public static void RunAsync(Action a)
     {
         Initialize();
+        bool waiting = false;
         while (true)
         {
             int running = Volatile.Read(ref s_numThreads);
@@ -53,7 +58,16 @@ public sealed partial class Ixo_Loom
             {
                 break;
             }
+            if (!waiting)
+            {
+                waiting = true;
+                Interlocked.Increment(ref s_waitingLaunches);
+            }
             Thread.Sleep(1);
+        }
+        if (waiting)
+        {
+            Interlocked.Decrement(ref s_waitingLaunches);
         }
         ThreadPool.QueueUserWorkItem(_ =>
         {
