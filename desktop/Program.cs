@@ -42,7 +42,15 @@ internal static class Program
                 parsed.GetValue(width),
                 parsed.GetValue(height)));
         });
-        return root.Parse(args).Invoke();
+        try
+        {
+            return root.Parse(args).Invoke();
+        }
+        finally
+        {
+            // The console logger writes on a background thread: the last lines must be out before the process ends.
+            Log.Flush();
+        }
     }
 
     private static int Run(NetSettings net, ContentSettings content, string gameServerData, ClientOptions options)

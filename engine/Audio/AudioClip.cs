@@ -40,6 +40,7 @@ public sealed class AudioClip
     /// <returns>The clip, or null (with a logged error) when the bytes do not decode.</returns>
     public static AudioClip? Decode(string name, byte[] bytes, string format = ".wav")
     {
+        Rendering.RaylibLog.Quiet();
         Wave wave = bytes.Length == 0 ? default : Raylib.LoadWaveFromMemory(format, bytes);
         if (!Raylib.IsWaveValid(wave))
         {

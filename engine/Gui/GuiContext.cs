@@ -63,7 +63,7 @@ internal sealed class GuiContext
     }
 
     public void Label(Rect rect, string? text, GuiStyle? style) =>
-        Emit(GuiElementKind.Label, rect, text, style is null ? GuiStyle.LabelText() : new GuiStyle(style), out _);
+        Emit(GuiElementKind.Label, rect, text, style is null ? GuiStyle.LabelText() : style.Snapshot(), out _);
 
     public Vector2 BeginScroll(Rect view, Vector2 scroll, Rect content)
     {

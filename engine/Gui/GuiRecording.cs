@@ -26,7 +26,7 @@ public sealed class GuiRecording : IGuiSurface
         return recording;
     }
 
-    /// <summary>Elements of the last finished pass, in call order.</summary>
+    /// <summary>Elements of the last finished pass, in call order (the list is reused two passes later).</summary>
     public IReadOnlyList<GuiElement> Elements => _last;
 
     public IEnumerable<GuiElement> Boxes => _last.Where(e => e.Kind == GuiElementKind.Box);
@@ -70,9 +70,11 @@ public sealed class GuiRecording : IGuiSurface
 
     ITextMeasurer IGuiSurface.Measurer => FixedTextMeasurer.Instance;
 
-    void IGuiSurface.BeginFrame(int screenWidth, int screenHeight) => _current = [];
+    // Two lists take turns, so a recorded pass allocates nothing once they have grown; a list read from
+    // Elements keeps its pass until the pass after the next one begins.
+    void IGuiSurface.BeginFrame(int screenWidth, int screenHeight) => _current.Clear();
 
     void IGuiSurface.Draw(in GuiElement element) => _current.Add(element);
 
-    void IGuiSurface.EndFrame() => _last = _current;
+    void IGuiSurface.EndFrame() => (_last, _current) = (_current, _last);
 }

@@ -2,15 +2,15 @@ namespace Engine.Hosting;
 
 public sealed partial class EngineHost
 {
+    private readonly List<IAsyncCompletionPump> _pumpsOfThisFrame = [];
     private Action? _guiBehaviours;
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds of real time:
-    /// 1 clocks, input, finished requests, UI pointer events; 2 pending starts; 3 fixed physics steps
-    /// (step callbacks, simulation, contacts); 4 pointer-down on colliders; 5 updates; 6 routines and
-    /// repeating calls; 7 late updates; 8 drawing; 9 the GUI pass; 10 end of frame: destroys, a
-    /// requested scene load, a requested quit.
+    /// Runs one frame of <paramref name="realDelta"/> seconds of real time, in the order of ENGINE-RULES.md §1:
+    /// clocks, input and finished requests; pending starts; fixed physics steps; pointer-down on colliders;
+    /// updates, routines and late updates; drawing and the GUI pass; the end of the frame.
     /// </summary>
+    /// <remarks>A steady frame allocates nothing here: hooks are called directly, each inside its own guard.</remarks>
     public void Step(float realDelta)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -26,24 +26,53 @@ public sealed partial class EngineHost
             Scenes.LoadRequested();
         }
 
-        // 1
+        BeginFrame(realDelta);
+        World.RunPendingStarts();
+        RunPhysicsSteps();
+        DeliverColliderPointer();
+        World.RunPhase(BehaviourCall.Update);
+        World.RunRoutinesAndRepeats(Clock);
+        World.RunPhase(BehaviourCall.LateUpdate);
+        DrawAndRunGuiPass();
+        EndFrame();
+    }
+
+    /// <summary>Phase 1: clocks, input, log lines of other threads, finished requests and UI pointer events.</summary>
+    private void BeginFrame(float realDelta)
+    {
         Clock.Advance(realDelta);
         InputState.BeginFrame();
         LogEvents.DeliverQueued();
-        foreach (IAsyncCompletionPump pump in Hooks.AsyncPumps.ToArray())
+
+        // A pump may add or remove pumps; the ones registered at the frame start run.
+        _pumpsOfThisFrame.Clear();
+        _pumpsOfThisFrame.AddRange(Hooks.AsyncPumps);
+        foreach (IAsyncCompletionPump pump in _pumpsOfThisFrame)
         {
-            Guard(pump.CompleteFinished, nameof(IAsyncCompletionPump));
+            try
+            {
+                pump.CompleteFinished();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, nameof(IAsyncCompletionPump));
+            }
         }
+        _pumpsOfThisFrame.Clear();
 
-        if (Hooks.UiPointer is { } uiPointer)
+        try
         {
-            Guard(uiPointer.DeliverPointerEvents, nameof(IUiPointerDispatcher));
+            Hooks.UiPointer?.DeliverPointerEvents();
         }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, nameof(IUiPointerDispatcher));
+        }
+    }
 
-        // 2
-        World.RunPendingStarts();
-
-        // 3
+    /// <summary>Phase 3: each fixed step runs the step callbacks, then simulates and raises contacts.</summary>
+    private void RunPhysicsSteps()
+    {
         int steps = Clock.TakePhysicsSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -51,61 +80,79 @@ public sealed partial class EngineHost
             try
             {
                 World.RunPhase(BehaviourCall.PhysicsStep);
-                if (Hooks.Physics is { } physics)
-                {
-                    float step = Clock.FixedStep;
-                    Guard(() => physics.Simulate(step), nameof(IPhysicsWorld));
-                }
+                Hooks.Physics?.Simulate(Clock.FixedStep);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception, nameof(IPhysicsWorld));
             }
             finally
             {
                 Clock.InPhysicsStep = false;
             }
         }
+    }
 
-        // 4
-        if (Hooks.ColliderPointer is { } colliderPointer)
+    /// <summary>Phase 4: pointer-down on colliders.</summary>
+    private void DeliverColliderPointer()
+    {
+        try
         {
-            Guard(colliderPointer.DeliverPointerDown, nameof(IColliderPointerDispatcher));
+            Hooks.ColliderPointer?.DeliverPointerDown();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, nameof(IColliderPointerDispatcher));
+        }
+    }
+
+    /// <summary>Phases 8 and 9: draws the scene, runs the GUI pass and presents the frame.</summary>
+    private void DrawAndRunGuiPass()
+    {
+        try
+        {
+            Hooks.Draw.DrawScene();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, nameof(IDrawBackend));
         }
 
-        // 5, 6, 7
-        World.RunPhase(BehaviourCall.Update);
-        World.RunRoutinesAndRepeats(Clock);
-        World.RunPhase(BehaviourCall.LateUpdate);
-
-        // 8, 9
-        Guard(Hooks.Draw.DrawScene, nameof(IDrawBackend));
         _guiBehaviours ??= () => World.RunPhase(BehaviourCall.GuiPass);
-        if (Hooks.Gui is { } gui)
+        try
         {
-            Guard(() => gui.RunGuiPass(_guiBehaviours), nameof(IGuiBackend));
+            if (Hooks.Gui is { } gui)
+            {
+                gui.RunGuiPass(_guiBehaviours);
+            }
+            else
+            {
+                _guiBehaviours();
+            }
         }
-        else
+        catch (Exception exception)
         {
-            _guiBehaviours();
+            Log.Exception(exception, nameof(IGuiBackend));
         }
 
-        Guard(Hooks.Draw.FinishFrame, nameof(IDrawBackend));
+        try
+        {
+            Hooks.Draw.FinishFrame();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, nameof(IDrawBackend));
+        }
+    }
 
-        // 10
+    /// <summary>Phase 10: due destroys, then a requested scene load, then a requested quit.</summary>
+    private void EndFrame()
+    {
         World.RunEndOfFrameDestroys();
         Scenes.LoadRequested();
         if (IsQuitRequested)
         {
             RunQuit();
-        }
-    }
-
-    private static void Guard(Action action, string hook)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception, hook);
         }
     }
 }

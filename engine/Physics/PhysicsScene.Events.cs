@@ -7,9 +7,15 @@ namespace Engine;
 
 internal sealed partial class PhysicsScene
 {
+    // The pairs of the last step and of this one; swapped after each collection, so steps allocate nothing.
     private HashSet<(Collider, Collider)> _touching = [];
+    private HashSet<(Collider, Collider)> _touchingNow = [];
     private HashSet<(Collider, Collider)> _overlapping = [];
+    private HashSet<(Collider, Collider)> _overlappingNow = [];
+    private readonly HashSet<Arbiter> _seenArbiters = [];
     private readonly List<IDynamicTreeProxy> _queryResults = [];
+    private readonly List<PhysicsEvent> _events = [];
+    private readonly List<Component> _receivers = [];
 
     private enum EventKind { ContactBegin, ContactStay, OverlapBegin, OverlapStay, OverlapEnd }
 
@@ -17,16 +23,18 @@ internal sealed partial class PhysicsScene
 
     private List<PhysicsEvent> CollectEvents()
     {
-        var events = new List<PhysicsEvent>();
-        CollectContacts(events);
-        CollectOverlaps(events);
-        return events;
+        _events.Clear();
+        CollectContacts(_events);
+        CollectOverlaps(_events);
+        return _events;
     }
 
     private void CollectContacts(List<PhysicsEvent> events)
     {
-        var touching = new HashSet<(Collider, Collider)>();
-        var seen = new HashSet<Arbiter>();
+        var touching = _touchingNow;
+        var seen = _seenArbiters;
+        touching.Clear();
+        seen.Clear();
         foreach (var link in _bodies.Values)
         {
             foreach (var arbiter in link.Native.Contacts)
@@ -52,13 +60,48 @@ internal sealed partial class PhysicsScene
                     continue;
                 }
                 var kind = _touching.Contains(pair) ? EventKind.ContactStay : EventKind.ContactBegin;
+                var call = kind == EventKind.ContactStay ? BehaviourCall.ContactStay : BehaviourCall.ContactBegin;
+                bool firstListens = Listens(first, call);
+                bool secondListens = Listens(second, call);
+                if (!firstListens && !secondListens)
+                {
+                    // Nobody takes the snapshot: make none.
+                    continue;
+                }
                 var points = ContactPoints(ref data, arbiter.Body1);
                 var relative = VelocityBeforeStep(arbiter.Body1) - VelocityBeforeStep(arbiter.Body2);
-                events.Add(new PhysicsEvent(kind, first, second, new Collision(first, second, Flipped(points), relative)));
-                events.Add(new PhysicsEvent(kind, second, first, new Collision(second, first, points, relative * -1f)));
+                if (firstListens)
+                {
+                    events.Add(new PhysicsEvent(kind, first, second, new Collision(first, second, Flipped(points), relative)));
+                }
+                if (secondListens)
+                {
+                    events.Add(new PhysicsEvent(kind, second, first, new Collision(second, first, points, relative * -1f)));
+                }
             }
         }
-        _touching = touching;
+        (_touching, _touchingNow) = (touching, _touching);
+    }
+
+    /// <summary>Whether an enabled behaviour of the collider's object or its body's object takes <paramref name="call"/>.</summary>
+    private static bool Listens(Collider receiver, BehaviourCall call)
+    {
+        var own = receiver.GameObject;
+        return Listens(own, call) || (receiver.Body is { } body && body.GameObject != own && Listens(body.GameObject, call));
+    }
+
+    private static bool Listens(GameObject target, BehaviourCall call)
+    {
+        int bit = BehaviourHooks.Bit(call);
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && (behaviour.HookMask & bit) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Velocity at the start of the last step, so that a new contact reports its impact speed.</summary>
@@ -85,7 +128,8 @@ internal sealed partial class PhysicsScene
 
     private void CollectOverlaps(List<PhysicsEvent> events)
     {
-        var overlapping = new HashSet<(Collider, Collider)>();
+        var overlapping = _overlappingNow;
+        overlapping.Clear();
         foreach (var trigger in _colliders)
         {
             if (!trigger.IsTrigger || trigger.Link is not { CollisionsEnabled: true } triggerLink)
@@ -128,7 +172,7 @@ internal sealed partial class PhysicsScene
                 events.Add(new PhysicsEvent(EventKind.OverlapEnd, pair.Item2, pair.Item1, null));
             }
         }
-        _overlapping = overlapping;
+        (_overlapping, _overlappingNow) = (overlapping, _overlapping);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
@@ -141,7 +185,7 @@ internal sealed partial class PhysicsScene
     private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
 
     /// <summary>Hands events to the behaviours of each receiving collider's object and, if different, its body's object.</summary>
-    private static void DeliverEvents(List<PhysicsEvent> events)
+    private void DeliverEvents(List<PhysicsEvent> events)
     {
         foreach (var e in events)
         {
@@ -158,9 +202,12 @@ internal sealed partial class PhysicsScene
         }
     }
 
-    private static void Deliver(GameObject target, PhysicsEvent e)
+    private void Deliver(GameObject target, PhysicsEvent e)
     {
-        foreach (var component in target.ComponentList.ToArray())
+        // A callback may add or remove components: the ones present now are called. Deliveries do not nest.
+        _receivers.Clear();
+        _receivers.AddRange(target.ComponentList);
+        foreach (var component in _receivers)
         {
             if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {

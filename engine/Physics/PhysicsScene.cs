@@ -114,24 +114,34 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
                 Attach(collider);
             }
         }
-        foreach (var link in Links())
+        foreach (var link in _bodies.Values)
         {
-            PushPose(link);
-            if (!link.ShapesDirty)
+            SyncLink(link);
+        }
+        foreach (var link in _staticLinks.Values)
+        {
+            SyncLink(link);
+        }
+    }
+
+    /// <summary>Pushes a moved transform's pose into the body and rebuilds shapes that changed.</summary>
+    private void SyncLink(BodyLink link)
+    {
+        PushPose(link);
+        if (!link.ShapesDirty)
+        {
+            foreach (var collider in link.Colliders)
             {
-                foreach (var collider in link.Colliders)
+                if (collider.BuiltScale != collider.Transform.LossyScale)
                 {
-                    if (collider.BuiltScale != collider.Transform.LossyScale)
-                    {
-                        link.MarkShapesDirty();
-                        break;
-                    }
+                    link.MarkShapesDirty();
+                    break;
                 }
             }
-            if (link.ShapesDirty)
-            {
-                RebuildShapes(link);
-            }
+        }
+        if (link.ShapesDirty)
+        {
+            RebuildShapes(link);
         }
     }
 
@@ -143,18 +153,6 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
             return false;
         }
         return !a.IsTrigger && !b.IsTrigger && a.Link?.CollisionsEnabled != false && b.Link?.CollisionsEnabled != false;
-    }
-
-    private IEnumerable<BodyLink> Links()
-    {
-        foreach (var link in _bodies.Values)
-        {
-            yield return link;
-        }
-        foreach (var link in _staticLinks.Values)
-        {
-            yield return link;
-        }
     }
 
     private void Attach(Collider collider)

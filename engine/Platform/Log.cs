@@ -35,6 +35,12 @@ public static class Log
         Write(LogType.Exception, message, exception.StackTrace ?? string.Empty);
     }
 
+    /// <summary>
+    /// Writes out every line still queued (the console writes on a background thread) and closes the log file;
+    /// later lines go to a new console-only logger. Programs call it before they exit.
+    /// </summary>
+    public static void Flush() => UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: true));
+
     /// <summary>Replaces the process logger; the previous factory is disposed.</summary>
     public static void UseLoggerFactory(ILoggerFactory factory)
     {
@@ -58,6 +64,20 @@ public static class Log
             logger = s_logger;
         }
 
+        try
+        {
+            WriteTo(logger, type, message, stackTrace);
+        }
+        catch (ObjectDisposedException)
+        {
+            // A line racing with UseLoggerFactory may meet the replaced logger closed; the listeners still get it.
+        }
+
+        EngineHost.CurrentOrNull?.LogEvents.Publish(message, stackTrace, type);
+    }
+
+    private static void WriteTo(ILogger logger, LogType type, string message, string stackTrace)
+    {
         switch (type)
         {
             case LogType.Log:
@@ -77,8 +97,6 @@ public static class Log
                 }
                 break;
         }
-
-        EngineHost.CurrentOrNull?.LogEvents.Publish(message, stackTrace, type);
     }
 
     private static string Text(object? message) => message?.ToString() ?? "Null";

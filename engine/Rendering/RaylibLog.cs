@@ -9,7 +9,14 @@ namespace Engine.Rendering;
 internal static class RaylibLog
 {
     private const string Prefix = "raylib: ";
+    private const string WindowLibraryFailed = "Failed to initialize GLFW";
     private static int s_done;
+
+    /// <summary>
+    /// Set while the window opens. The drawing library crashes the process when its window library cannot start
+    /// (a display that went away after it was checked), so that message ends the program first, with the advice.
+    /// </summary>
+    public static string? ExitAdviceWhileOpening { get; set; }
 
     public static unsafe void Quiet()
     {
@@ -38,6 +45,12 @@ internal static class RaylibLog
             else
             {
                 Log.Warning(message);
+            }
+            if (ExitAdviceWhileOpening is { } advice && message.Contains(WindowLibraryFailed, StringComparison.Ordinal))
+            {
+                Log.Error(advice);
+                Log.Flush();
+                Environment.Exit(2);
             }
         }
         catch (Exception)

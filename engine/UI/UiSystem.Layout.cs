@@ -5,16 +5,18 @@ internal sealed partial class UiSystem
     /// <summary>A laid-out element's frame: its pivot in screen pixels, pixels per local unit, and its rectangle around the pivot.</summary>
     private readonly record struct Frame(Vector2 Origin, Vector2 Scale, Rect Local);
 
-    /// <summary>Every enabled control on an active object, lowest canvas first, each canvas in pre-order (later siblings on top).</summary>
-    public IEnumerable<UiControl> DrawOrder()
+    /// <summary>
+    /// Every enabled control on an active object, lowest canvas first, each canvas in pre-order (later siblings on
+    /// top). The list is refilled by the next call.
+    /// </summary>
+    public List<UiControl> DrawOrder()
     {
+        _drawOrder.Clear();
         foreach (var canvas in SortedCanvases())
         {
-            foreach (var control in ControlsUnder(canvas.Transform))
-            {
-                yield return control;
-            }
+            CollectControls(canvas.Transform, _drawOrder);
         }
+        return _drawOrder;
     }
 
     /// <summary>Computes the screen rectangle of every element under every canvas.</summary>
@@ -32,15 +34,34 @@ internal sealed partial class UiSystem
                 own.ScreenPosition = Vector2.Zero;
                 own.PixelScale = scale;
             }
-            foreach (Transform child in canvas.Transform)
+            var canvasTransform = canvas.Transform;
+            for (int i = 0; i < canvasTransform.ChildCount; i++)
             {
-                LayoutNode(child, root);
+                LayoutNode(canvasTransform.GetChild(i), root);
             }
         }
     }
 
-    private IEnumerable<Canvas> SortedCanvases() =>
-        _canvases.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder).ToArray();
+    /// <summary>The enabled canvases by sort order, equal orders as added; the list is refilled by the next call.</summary>
+    private List<Canvas> SortedCanvases()
+    {
+        _sortedCanvases.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            // Insertion keeps equal sort orders in the order they were added.
+            int at = _sortedCanvases.Count;
+            while (at > 0 && _sortedCanvases[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+            _sortedCanvases.Insert(at, canvas);
+        }
+        return _sortedCanvases;
+    }
 
     private static void LayoutNode(Transform node, Frame parent)
     {
@@ -62,31 +83,29 @@ internal sealed partial class UiSystem
             ui.ScreenRect = new Rect(origin.x + ownRect.x * scale.x, origin.y + ownRect.y * scale.y, size.x * scale.x, size.y * scale.y);
             frame = new Frame(origin, scale, ownRect);
         }
-        foreach (Transform child in node)
+        for (int i = 0; i < node.ChildCount; i++)
         {
-            LayoutNode(child, frame);
+            LayoutNode(node.GetChild(i), frame);
         }
     }
 
-    private static IEnumerable<UiControl> ControlsUnder(Transform root)
+    private static void CollectControls(Transform root, List<UiControl> into)
     {
         if (!root.GameObject.ActiveInTree)
         {
-            yield break;
+            return;
         }
-        foreach (var component in root.GameObject.ComponentList)
+        var components = root.GameObject.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is UiControl { IsActiveAndEnabled: true } control)
+            if (components[i] is UiControl { IsActiveAndEnabled: true } control)
             {
-                yield return control;
+                into.Add(control);
             }
         }
         for (int i = 0; i < root.ChildCount; i++)
         {
-            foreach (var control in ControlsUnder(root.GetChild(i)))
-            {
-                yield return control;
-            }
+            CollectControls(root.GetChild(i), into);
         }
     }
 }

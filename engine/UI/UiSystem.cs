@@ -10,6 +10,8 @@ internal sealed partial class UiSystem : IUiPointerDispatcher
 {
     private readonly EngineHost _host;
     private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _sortedCanvases = [];
+    private readonly List<UiControl> _drawOrder = [];
     private readonly Queue<string> _typed = new();
     private GameObject? _hovered;
     private GameObject? _pressed;
@@ -100,7 +102,15 @@ internal sealed partial class UiSystem : IUiPointerDispatcher
             {
                 if (component is IUiDragReceiver drag)
                 {
-                    Guard(() => drag.PointerDragged(pointer));
+                    // Called without a lambda: a captured pointer would cost an allocation every frame.
+                    try
+                    {
+                        drag.PointerDragged(pointer);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e, nameof(UiSystem));
+                    }
                 }
             }
         }
@@ -120,6 +130,7 @@ internal sealed partial class UiSystem : IUiPointerDispatcher
     public void Draw(IUiPainter painter)
     {
         Layout();
+        // Painting does not change the tree, so the list of this call stays as it is.
         foreach (var control in DrawOrder())
         {
             control.Paint(painter, control.ScreenRect);
@@ -145,7 +156,7 @@ internal sealed partial class UiSystem : IUiPointerDispatcher
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            if (Receivers(t.GameObject).Any())
+            if (HasReceiver(t.GameObject))
             {
                 return t.GameObject;
             }
@@ -155,6 +166,19 @@ internal sealed partial class UiSystem : IUiPointerDispatcher
             }
         }
         return null;
+    }
+
+    private static bool HasReceiver(GameObject target)
+    {
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IUiPointerReceiver && components[i].IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static IEnumerable<Component> Receivers(GameObject target) =>

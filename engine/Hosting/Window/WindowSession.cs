@@ -57,7 +57,15 @@ public sealed class WindowSession : IDisposable
         }
         Rendering.RaylibLog.Quiet();
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | (options.Multisampling ? Rl.ConfigFlags.Msaa4xHint : 0));
-        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Rendering.RaylibLog.ExitAdviceWhileOpening = $"The window library could not start on this display: {Window.DisplayCheck.Advice}.";
+        try
+        {
+            Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Rendering.RaylibLog.ExitAdviceWhileOpening = null;
+        }
         if (!Rl.Raylib.IsWindowReady())
         {
             Log.Error("Window   Failed : the window did not open (is there a display?)");

@@ -14,6 +14,7 @@ internal static class LibraryModelReader
     /// <summary>The parts, or null when the file is not a model the library can read.</summary>
     public static unsafe List<Part>? Read(string path)
     {
+        RaylibLog.Quiet();
         var model = Rl.Raylib.LoadModel(path);
         if (!Rl.Raylib.IsModelValid(model)) return null;
         try

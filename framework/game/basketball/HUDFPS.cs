@@ -13,6 +13,8 @@ public sealed class HUDFPS : Behaviour
     public float timeleft;
     public Text? thisText;
 
+    private float _shownRate = float.NaN;
+
     protected override void OnStart()
     {
         thisText = GetComponent<Text>();
@@ -35,7 +37,13 @@ public sealed class HUDFPS : Behaviour
         frames++;
         if (timeleft <= 0f && thisText is not null)
         {
-            thisText.Content = string.Format("{0:F2} FPS", accum / frames);
+            // The text is made again only when the shown value changes.
+            float rate = MathF.Round(accum / frames, 2);
+            if (rate != _shownRate)
+            {
+                _shownRate = rate;
+                thisText.Content = string.Format("{0:F2} FPS", rate);
+            }
             timeleft = updateInterval;
             accum = 0f;
             frames = 0;

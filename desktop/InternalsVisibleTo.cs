@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// The frame benchmarks run the desktop's own scenes.
+[assembly: InternalsVisibleTo("Bench")]
