@@ -157,4 +157,27 @@ public sealed class ContentServersTests
         Assert.Equal(1, UncheckedLines(rig));
         Assert.False(rig.Logged("WWWDownloadManifestFile"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_unreachable_server_starts_a_signed_device_copy_only_when_every_file_still_matches(bool changedOnDevice)
+    {
+        await using ContentUpdateRig rig = await StartAsync("embedded");
+        Sign(rig);
+        rig.Run();
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+        Ixo_FTP.CloseConnections();
+        await rig.Server.DisposeAsync();
+        if (changedOnDevice)
+        {
+            rig.WriteDevice("_Main.txt", "updated = 'changed on the device'");
+        }
+
+        rig.Run();
+
+        Assert.Equal(!changedOnDevice, rig.Finished);
+        Assert.True(rig.Logged("WWWDownloadVersionFile   Failed : the content server cannot be reached; starting from the content on this device"));
+        Assert.Equal(changedOnDevice, rig.Manager!.Failures.Any(f => f.StartsWith("_Main.txt: it is missing or changed on this device", StringComparison.Ordinal)));
+    }
 }

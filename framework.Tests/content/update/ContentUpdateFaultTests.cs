@@ -196,7 +196,7 @@ public sealed class ContentUpdateFaultTests
         rig.Run();
 
         Assert.False(rig.Finished);
-        Assert.Contains(rig.Manager!.Failures, f => f.StartsWith("pkg: it is not on this device and the content server cannot be reached", StringComparison.Ordinal));
+        Assert.Contains(rig.Manager!.Failures, f => f.StartsWith("pkg: it is missing or changed on this device and the content server cannot be reached", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
         else if (run.Offline)
         {
-            LineFailed(run, name, "it is not on this device and the content server cannot be reached");
+            LineFailed(run, name, "it is missing or changed on this device and the content server cannot be reached");
         }
         else
         {
