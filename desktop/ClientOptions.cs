@@ -8,7 +8,8 @@ internal sealed record ClientOptions(
     string Scene,
     string? ContentFolder,
     int Width,
-    int Height)
+    int Height,
+    string? InputScriptPath = null)
 {
     /// <summary>What is wrong with the values, or null.</summary>
     public string? Problem() =>

@@ -11,12 +11,15 @@ namespace Desktop;
 /// The reference game server started with the program when no server is named: it starts on a free loopback port
 /// on a worker thread while the window opens and then points the client at itself. A first scene that runs the main
 /// scripts waits for that (<see cref="WaitUntilReady"/>) before its first frame, since the scripts connect at once.
-/// It reads the same "Net" section as the client, keeps its players in game-server.db beside the content folder
+/// It reads the same "Net" section as the client (and HOOPHARBOUR_-prefixed environment variables), keeps its players in game-server.db beside the content folder
 /// (unless the settings name a Net:DataFile) and stops with the program.
 /// </summary>
 internal sealed class EmbeddedGameServer : IDisposable
 {
     public const string Address = "127.0.0.1";
+
+    /// <summary>The prefix of environment variables that set the embedded server's settings.</summary>
+    public const string EnvironmentPrefix = "HOOPHARBOUR_";
 
     private readonly Task<GameServerHost> _starting;
     private readonly Task _handedOver;
@@ -36,7 +39,11 @@ internal sealed class EmbeddedGameServer : IDisposable
         {
             return null;
         }
-        IConfiguration file = new ConfigurationBuilder().AddJsonFile(settingsFile, optional: true).Build();
+        // Server-only settings can also come from the environment, e.g. HOOPHARBOUR_Net__WheelSeed=1 for repeatable wheels.
+        IConfiguration file = new ConfigurationBuilder()
+            .AddJsonFile(settingsFile, optional: true)
+            .AddEnvironmentVariables(EnvironmentPrefix)
+            .Build();
         GameServerSettings settings = GameServerSettings.From(file);
         if (file[GameServerSettings.SectionName + ":" + nameof(GameServerSettings.DataFile)] is null)
         {

@@ -9,7 +9,7 @@ internal static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ClientOptions options, EngineHostOptions hostOptions, Action registerScenes)
+    public static int Run(ClientOptions options, EngineHostOptions hostOptions, Action registerScenes, Action<EngineHost, double>? afterFrame = null)
     {
         if (options.ScreenshotPath is not null)
         {
@@ -24,6 +24,7 @@ internal static class HeadlessRun
         for (int frame = 0; !host.HasQuit && (options.Frames is not { } limit || frame < limit); frame++)
         {
             host.Step(FrameSeconds);
+            afterFrame?.Invoke(host, FrameSeconds);
             // Counted frames run as fast as they can, except while content is arriving: they then take real time.
             if (options.Frames is null || Ixo_AssetBundleDownloadManager.sInstance is { IsUpdating: true }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
         }

@@ -20,8 +20,9 @@ internal static class Program
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var stackTraces = new Option<bool>("--stack-traces") { Description = "Debugging: write .NET stack texts of errors to the console and the log file." };
+        var inputScript = new Option<FileInfo?>("--input-script") { Description = "Play timed input and checks from this file (see InputScript); exit 3 when a check fails." };
 
-        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces };
+        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces, inputScript };
         var contentSettings = new ContentCommandLine();
         contentSettings.AddTo(root);
         var netSettings = new NetCommandLine();
@@ -40,7 +41,8 @@ internal static class Program
                 parsed.GetValue(scene) ?? MainScene.SceneName,
                 parsed.GetValue(content)?.FullName,
                 parsed.GetValue(width),
-                parsed.GetValue(height)));
+                parsed.GetValue(height),
+                parsed.GetValue(inputScript)?.FullName));
         });
         try
         {
@@ -108,15 +110,27 @@ internal static class Program
             StreamingRoot = options.ContentFolder,
             FirstScene = firstScene,
         };
-        if (options.Headless) return HeadlessRun.Run(options, hostOptions, Setup);
-
-        return EngineHost.RunWindowed(new WindowOptions
+        InputScript? script;
+        try
         {
-            Width = options.Width,
-            Height = options.Height,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            Host = hostOptions,
-        }, host => Setup());
+            script = options.InputScriptPath is { } path ? InputScript.Load(path) : null;
+        }
+        catch (Exception e) when (e is FormatException or IOException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        int status = options.Headless
+            ? HeadlessRun.Run(options, hostOptions, Setup, script is null ? null : script.AdvanceHeadless)
+            : EngineHost.RunWindowed(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                Host = hostOptions,
+                AfterFrame = script?.AdvanceWindowed(),
+            }, host => Setup());
+        return status == 0 && script?.Failure is not null ? 3 : status;
     }
 }

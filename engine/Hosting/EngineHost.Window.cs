@@ -21,7 +21,11 @@ public sealed partial class EngineHost
         using var session = WindowSession.Open(options);
         if (session is null) return 1;
         setup?.Invoke(session.Host);
-        while (!session.ShouldClose && (options.Frames is not { } limit || session.Frames < limit)) session.StepFrame();
+        while (!session.ShouldClose && (options.Frames is not { } limit || session.Frames < limit))
+        {
+            session.StepFrame();
+            options.AfterFrame?.Invoke(session);
+        }
         if (options.ScreenshotPath is { } path && session.Frames > 0 && !session.Screenshot(path)) return 1;
         return 0;
     }

@@ -19,6 +19,9 @@ public sealed class WindowOptions
     /// <summary>Asks for 4× multisampling when the window opens.</summary>
     public bool Multisampling { get; set; }
 
+    /// <summary>Runs after each frame, with the window session (for example to write a screenshot mid-run).</summary>
+    public Action<WindowSession>? AfterFrame { get; set; }
+
     /// <summary>Settings of the engine host that runs in the window; its screen size follows the window.</summary>
     public EngineHostOptions Host { get; set; } = new();
 }

@@ -20,6 +20,7 @@ public sealed class WindowSession : IDisposable
     private int? _appliedLimit = -1;
     private int _appliedVSync = -1;
     private bool _disposed;
+    private System.Numerics.Vector2 _lastMouse = new(float.NaN, float.NaN);
 
     private WindowSession(WindowOptions options)
     {
@@ -147,8 +148,13 @@ public sealed class WindowSession : IDisposable
     private void FeedInput()
     {
         var input = Host.Input;
+        // The pointer is fed only when it moved, so a position set through the input injector holds between frames.
         var mouse = Rl.Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, Host.Screen.Height - mouse.Y));
+        if (mouse != _lastMouse)
+        {
+            _lastMouse = mouse;
+            input.SetMousePosition(new Vector2(mouse.X, Host.Screen.Height - mouse.Y));
+        }
         for (int button = 0; button < 3; button++)
         {
             var code = (Rl.MouseButton)button;

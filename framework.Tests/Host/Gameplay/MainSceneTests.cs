@@ -118,6 +118,26 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal(1f, Time.Scale);
     }
 
+    [Theory]
+    [InlineData("LeavePanel/YES")]
+    [InlineData("CompletePanel/MENU")]
+    public void Leaving_the_embedded_arcade_returns_to_the_main_scene_instead_of_loading_the_menu(string button)
+    {
+        Start("Game.OpenBasketballGame()");
+        _harness.Step(3);
+        GameController.data!.StartPlay();
+        _harness.Step(3);
+
+        GameObject arcade = GameObject.FindByName("BasketballGame")!.Transform.FindPath("Arcade")!.GameObject;
+        arcade.FindInSubtree<Engine.UI.Canvas>(includeInactive: true)!.Transform.FindPath(button)!.GameObject
+            .GetComponent<Engine.UI.Button>()!.Click.Raise();
+        _harness.Step(2);
+
+        Assert.Equal(MainScene.SceneName, SceneManager.ActiveName);
+        Assert.False(arcade.Active);
+        Assert.True(GlobalTemp.obj!.Camera!.Active);
+    }
+
     [Fact]
     public void The_wheel_of_the_main_scene_spins_for_a_script_and_stops_on_the_result_the_game_server_sends()
     {

@@ -105,7 +105,7 @@ internal static class ModeScenes
         game.Obj_Shooter = shooterObject;
         game.Arcade = modeRoot;
         game.startPanel = startPanel;
-        BuildPanels(canvas.Transform, game, mode);
+        BuildPanels(canvas.Transform, game, mode, embedded);
         Hud.Button(startPanel.Transform, "PLAY", s_center, new Vector2(0f, -110f), new Vector2(220f, 70f), game.StartPlay);
     }
 
@@ -167,8 +167,10 @@ internal static class ModeScenes
         return slider;
     }
 
-    private static void BuildPanels(Transform canvas, GameController game, GameMode mode)
+    private static void BuildPanels(Transform canvas, GameController game, GameMode mode, bool embedded)
     {
+        // Inside another scene, leaving ends the game and returns to that scene instead of loading the menu.
+        UiAction leave = embedded ? game.GameEnd : game.loadMenu;
         game.completePanel = Hud.Panel(canvas, "CompletePanel", new Vector2(560f, 320f), visible: false);
         Hud.Label(game.completePanel.Transform, "Title", "GAME OVER", s_center, new Vector2(0f, 90f), new Vector2(500f, 70f), 50f);
         if (mode == GameMode.Arcade)
@@ -179,14 +181,14 @@ internal static class ModeScenes
         {
             Hud.Button(game.completePanel.Transform, "AGAIN", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), () => SceneManager.ReloadActive());
         }
-        Hud.Button(game.completePanel.Transform, "MENU", s_center, new Vector2(130f, -60f), new Vector2(220f, 70f), game.loadMenu);
+        Hud.Button(game.completePanel.Transform, "MENU", s_center, new Vector2(130f, -60f), new Vector2(220f, 70f), leave);
 
         game.pausePanel = Hud.Panel(canvas, "PausePanel", new Vector2(400f, 200f), visible: false);
         Hud.Label(game.pausePanel.Transform, "Title", "PAUSED", s_center, Vector2.Zero, new Vector2(380f, 80f), 50f);
 
         game.leavePanel = Hud.Panel(canvas, "LeavePanel", new Vector2(560f, 260f), visible: false);
         Hud.Label(game.leavePanel.Transform, "Title", "LEAVE THE GAME?", s_center, new Vector2(0f, 60f), new Vector2(500f, 60f), 40f);
-        Hud.Button(game.leavePanel.Transform, "YES", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), game.loadMenu);
+        Hud.Button(game.leavePanel.Transform, "YES", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), leave);
         Hud.Button(game.leavePanel.Transform, "NO", s_center, new Vector2(130f, -60f), new Vector2(220f, 70f), game.Continue);
 
         game.ButtonX = Hud.Button(canvas, "X", s_topRight, new Vector2(-40f, -40f), new Vector2(60f, 60f), game.OpenLeavePanel).GameObject;

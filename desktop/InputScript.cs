@@ -1,0 +1,242 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosting;
+
+namespace Desktop;
+
+/// <summary>
+/// Plays a file of timed input and checks against a running game, for demonstrations and end-to-end tests. Each
+/// line is "DELAY COMMAND ARGS": the command runs DELAY seconds of real time after the previous one. Commands:
+/// key-down K, key-up K, mouse-move X Y (window pixels from the top left), mouse-down B, mouse-up B,
+/// drag X1 Y1 X2 Y2 SECONDS, drag-ball DX DY SECONDS (a drag from the mini-game's waiting ball), screenshot FILE, wait-log TEXT (waits until a logged line contains TEXT; the delay
+/// is then how long it may take), quit. Lines starting with # are comments.
+/// </summary>
+internal sealed class InputScript
+{
+    private readonly Queue<Step> _steps;
+    private readonly List<string> _lines = [];
+    private readonly object _linesLock = new();
+    private double _waited;
+    private (Vector2 From, Vector2 To, double Seconds, double Elapsed)? _drag;
+    private EngineHost? _attached;
+
+    private InputScript(IEnumerable<Step> steps) => _steps = new Queue<Step>(steps);
+
+    /// <summary>A problem that ended the script early (a wait that timed out), or null.</summary>
+    public string? Failure { get; private set; }
+
+    public bool IsFinished => _steps.Count == 0 && _drag is null;
+
+    private sealed record Step(int LineNumber, double Delay, string Command, string[] Arguments, string Text);
+
+    /// <summary>Reads a script; throws <see cref="FormatException"/> naming the line that does not read.</summary>
+    public static InputScript Load(string path)
+    {
+        var steps = new List<Step>();
+        string[] lines = File.ReadAllLines(path);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double delay) || delay < 0)
+            {
+                throw new FormatException($"{path}:{i + 1}: expected 'DELAY COMMAND ...', got '{line}'.");
+            }
+            var step = new Step(i + 1, delay, parts[1], parts[2..], string.Join(' ', parts[2..]));
+            Validate(step, path);
+            steps.Add(step);
+        }
+        return new InputScript(steps);
+    }
+
+    private static void Validate(Step step, string path)
+    {
+        int wanted = step.Command switch
+        {
+            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" => 1,
+            "mouse-move" => 2,
+            "drag" => 5,
+            "drag-ball" => 3,
+            "wait-log" => step.Arguments.Length > 0 ? step.Arguments.Length : 1,
+            "quit" => 0,
+            _ => throw new FormatException($"{path}:{step.LineNumber}: unknown command '{step.Command}'."),
+        };
+        if (step.Arguments.Length != wanted)
+        {
+            throw new FormatException($"{path}:{step.LineNumber}: '{step.Command}' takes {wanted} argument(s).");
+        }
+        if (step.Command is "key-down" or "key-up" && !Enum.TryParse<Key>(step.Arguments[0], out _))
+        {
+            throw new FormatException($"{path}:{step.LineNumber}: unknown key '{step.Arguments[0]}'.");
+        }
+    }
+
+    /// <summary>The per-frame step of a windowed run: real time between frames, screenshots of the window.</summary>
+    public Action<WindowSession> AdvanceWindowed()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        return session =>
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            Advance(session.Host, now - last, session.Screenshot);
+            last = now;
+        };
+    }
+
+    /// <summary>The per-frame step of a headless run, which has no window to take screenshots of.</summary>
+    public void AdvanceHeadless(EngineHost host, double seconds) => Advance(host, seconds, path =>
+    {
+        Log.Warning("input script: no screenshot without a window, path= " + path);
+        return false;
+    });
+
+    /// <summary>
+    /// Runs what is due after <paramref name="seconds"/> more of real time. <paramref name="screenshot"/> writes
+    /// the last frame to a file (false when it cannot).
+    /// </summary>
+    public void Advance(EngineHost host, double seconds, Func<string, bool> screenshot)
+    {
+        Attach(host);
+        ContinueDrag(host, seconds);
+        _waited += seconds;
+        while (Failure is null && _drag is null && _steps.TryPeek(out var step))
+        {
+            if (step.Command == "wait-log")
+            {
+                if (HasLogged(step.Text))
+                {
+                    _steps.Dequeue();
+                    _waited = 0;
+                    continue;
+                }
+                if (_waited > step.Delay)
+                {
+                    Failure = $"input script line {step.LineNumber}: no log line with '{step.Text}' within {step.Delay} s";
+                    Log.Error(Failure);
+                    Quit(host);
+                }
+                return;
+            }
+            if (_waited < step.Delay)
+            {
+                return;
+            }
+            _steps.Dequeue();
+            _waited = 0;
+            Run(host, step, screenshot);
+        }
+    }
+
+    private void Attach(EngineHost host)
+    {
+        if (_attached == host)
+        {
+            return;
+        }
+        _attached = host;
+        host.MakeCurrent();
+        Application.LogReceived += (message, _, _) =>
+        {
+            lock (_linesLock)
+            {
+                _lines.Add(message);
+            }
+        };
+    }
+
+    private bool HasLogged(string text)
+    {
+        lock (_linesLock)
+        {
+            int found = _lines.FindIndex(line => line.Contains(text, StringComparison.Ordinal));
+            if (found >= 0)
+            {
+                _lines.RemoveRange(0, found + 1);
+            }
+            return found >= 0;
+        }
+    }
+
+    private void Run(EngineHost host, Step step, Func<string, bool> screenshot)
+    {
+        var input = host.Input;
+        string[] a = step.Arguments;
+        switch (step.Command)
+        {
+            case "key-down": input.PressKey(Enum.Parse<Key>(a[0])); break;
+            case "key-up": input.ReleaseKey(Enum.Parse<Key>(a[0])); break;
+            case "mouse-move": input.SetMousePosition(ToScreen(host, Number(a[0]), Number(a[1]))); break;
+            case "mouse-down": input.PressMouseButton((int)Number(a[0])); break;
+            case "mouse-up": input.ReleaseMouseButton((int)Number(a[0])); break;
+            case "drag":
+                var from = ToScreen(host, Number(a[0]), Number(a[1]));
+                input.SetMousePosition(from);
+                input.PressMouseButton(0);
+                _drag = (from, ToScreen(host, Number(a[2]), Number(a[3])), Math.Max(Number(a[4]), 0.01), 0);
+                break;
+            case "drag-ball":
+                if (WaitingBall() is { } ball)
+                {
+                    input.SetMousePosition(ball);
+                    input.PressMouseButton(0);
+                    _drag = (ball, ball + new Vector2(Number(a[0]), -Number(a[1])), Math.Max(Number(a[2]), 0.01), 0);
+                }
+                else
+                {
+                    Log.Warning($"input script line {step.LineNumber}: no ball is waiting to be thrown");
+                }
+                break;
+            case "screenshot":
+                if (screenshot(a[0])) Log.Info("input script: screenshot " + a[0]);
+                break;
+            case "quit": Quit(host); break;
+        }
+    }
+
+    private void ContinueDrag(EngineHost host, double seconds)
+    {
+        if (_drag is not { } drag)
+        {
+            return;
+        }
+        double elapsed = drag.Elapsed + seconds;
+        float t = (float)Math.Min(1, elapsed / drag.Seconds);
+        host.Input.SetMousePosition(drag.From + (drag.To - drag.From) * t);
+        if (t >= 1)
+        {
+            host.Input.ReleaseMouseButton(0);
+            _drag = null;
+            _waited = 0;
+            return;
+        }
+        _drag = drag with { Elapsed = elapsed };
+    }
+
+    /// <summary>Where the mini-game's ball that waits to be thrown shows on the screen, or null.</summary>
+    private static Vector2? WaitingBall()
+    {
+        if (GameObject.FindByName("Shooter")?.GetComponent<Framework.Game.Basketball.Shooter>()?.currentBall is not { } ball
+            || !ball || Camera.Main is not { } camera)
+        {
+            return null;
+        }
+        Vector3 screen = camera.WorldToScreen(ball.Transform.Position);
+        return new Vector2(screen.x, screen.y);
+    }
+
+    private static void Quit(EngineHost host)
+    {
+        host.MakeCurrent();
+        Application.Quit();
+    }
+
+    /// <summary>Window pixels from the top left to the engine's screen pixels from the bottom left.</summary>
+    private static Vector2 ToScreen(EngineHost host, float x, float y) => new(x, host.Screen.Height - y);
+
+    private static float Number(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+}
