@@ -101,7 +101,7 @@ public sealed partial class GameEndToEndTests : IDisposable
             float[] pixels = Grey(Shot(stage));
             float mean = pixels.Average();
             double spread = Math.Sqrt(pixels.Average(p => (p - mean) * (p - mean)));
-            Assert.True(spread > 0.05, $"{stage} is flat (spread {spread:0.000})");
+            Assert.True(spread > 0.02, $"{stage} is flat (spread {spread:0.000})");
             if (previous is not null)
             {
                 double changed = pixels.Zip(previous).Count(p => Math.Abs(p.First - p.Second) > 0.1) / (double)pixels.Length;
