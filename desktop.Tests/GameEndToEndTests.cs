@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The whole game as a player meets it: the built content, the embedded game server with a seed that makes the first
-/// spin pay, and the client in a window driven by an input script from the world to the wheel, the court and back.
+/// The whole game as a player meets it on a fresh device: the content update from the program's own content server,
+/// the embedded game server with a seed that makes the first spin pay, and the client in a window driven by an input
+/// script from the world to the wheel, the court and back; then a second start of the same device.
 /// </summary>
 public sealed partial class GameEndToEndTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "game-e2e-" + Guid.NewGuid().ToString("N"));
 
-    private static readonly string[] s_stages = ["1-world", "2-spin", "3-result", "4-arcade", "5-back"];
+    private static readonly string[] s_stages = ["0-loading", "1-world", "2-spin", "3-result", "4-arcade", "5-back"];
 
     public GameEndToEndTests() => Directory.CreateDirectory(_root);
 
@@ -19,10 +20,18 @@ public sealed partial class GameEndToEndTests : IDisposable
 
     private string Shot(string stage) => Path.Combine(_root, stage + ".png");
 
-    private string WriteInputScript()
+    private string WriteInputScript(string name, string script)
+    {
+        string path = Path.Combine(_root, name);
+        File.WriteAllText(path, script);
+        return path;
+    }
+
+    private string PlayThroughScript()
     {
         string script = $"""
-            # world → wheel booth → court → arcade → back to the world
+            # loading → world → wheel booth → court → arcade → back to the world
+            0 screenshot {Shot("0-loading")}
             30 wait-log logged in: money 1000
             0.5 screenshot {Shot("1-world")}
             0.1 key-down D
@@ -58,9 +67,7 @@ public sealed partial class GameEndToEndTests : IDisposable
             1.0 screenshot {Shot("5-back")}
             0.2 quit
             """;
-        string path = Path.Combine(_root, "play.input");
-        File.WriteAllText(path, script);
-        return path;
+        return WriteInputScript("play.input", script);
     }
 
     [SkippableFact]
@@ -75,8 +82,7 @@ public sealed partial class GameEndToEndTests : IDisposable
         };
 
         var (exitCode, output) = ClientProcess.Run(TimeSpan.FromMinutes(4), needsWindow: true, environment,
-            "--content", Path.Combine(AppContext.BaseDirectory, "content-server"), "--content-folder", device,
-            "--input-script", WriteInputScript());
+            "--content-folder", device, "--input-script", PlayThroughScript());
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         int Line(string text)
@@ -87,7 +93,7 @@ public sealed partial class GameEndToEndTests : IDisposable
         }
         int[] order =
         [
-            Line("logged in"), Line("logged in: money 1000"), Line("wheel result"), Line("wheel stopped on"),
+            Line("DownloadSave"), Line("logged in"), Line("logged in: money 1000"), Line("wheel result"), Line("wheel stopped on"),
             Line("opening the basketball game"), Line("back from the basketball game"),
         ];
         Assert.Equal(order.Order(), order);
@@ -109,6 +115,15 @@ public sealed partial class GameEndToEndTests : IDisposable
             }
             previous = pixels;
         }
+
+        // The same device again: everything is current, nothing is downloaded, and the player comes back richer.
+        var (secondExit, secondOutput) = ClientProcess.Run(TimeSpan.FromMinutes(2), needsWindow: false, environment,
+            "--headless", "--content-folder", device,
+            "--input-script", WriteInputScript("again.input", "30 wait-log logged in\n0 quit\n"));
+        Assert.True(secondExit == 0, $"exit code {secondExit}:\n{secondOutput}");
+        Assert.DoesNotContain("DownloadSave", secondOutput, StringComparison.Ordinal);
+        Assert.DoesNotContain("logged in: money 1000,", secondOutput, StringComparison.Ordinal);
+        Assert.Contains("logged in: money", secondOutput, StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"wheel result [\d,]+, change (-?\d+)")]

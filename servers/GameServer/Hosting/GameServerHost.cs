@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using GameServer.Connections;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
@@ -40,6 +41,38 @@ public sealed class GameServerHost : IAsyncDisposable
     /// </summary>
     public static async Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
         CancellationToken cancellationToken = default)
+    {
+        // Free ports are picked before they are bound, so another program can take one in between: pick again.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnceAsync(settings, logging, cancellationToken);
+            }
+            catch (Exception error) when (attempt < 3 && PicksItsOwnPorts(settings) && IsAddressInUse(error))
+            {
+            }
+        }
+    }
+
+    private static bool PicksItsOwnPorts(GameServerSettings settings) =>
+        settings.Cluster.Provider == ClusterProvider.Localhost && settings.Cluster.SiloPort == 0 && settings.Cluster.GatewayPort == 0;
+
+    private static bool IsAddressInUse(Exception error)
+    {
+        for (Exception? e = error; e is not null; e = e.InnerException)
+        {
+            if (e is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse }
+                || e.Message.Contains("Address already in use", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return error is AggregateException aggregate && aggregate.InnerExceptions.Any(IsAddressInUse);
+    }
+
+    private static async Task<GameServerHost> StartOnceAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging,
+        CancellationToken cancellationToken)
     {
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();

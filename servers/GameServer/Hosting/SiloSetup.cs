@@ -20,9 +20,10 @@ internal static class SiloSetup
         switch (cluster.Provider)
         {
             case ClusterProvider.Localhost:
+                int[] free = FreePorts.Pick(2);
                 silo.UseLocalhostClustering(
-                    siloPort: cluster.SiloPort != 0 ? cluster.SiloPort : FreePorts.Pick(),
-                    gatewayPort: cluster.GatewayPort != 0 ? cluster.GatewayPort : FreePorts.Pick(),
+                    siloPort: cluster.SiloPort != 0 ? cluster.SiloPort : free[0],
+                    gatewayPort: cluster.GatewayPort != 0 ? cluster.GatewayPort : free[1],
                     serviceId: cluster.ServiceId,
                     clusterId: cluster.ClusterId);
                 silo.Services.AddKeyedSingleton<IGrainStorage>(PlayerGrain.StorageName, (services, _) => new SqliteGrainStorage(
