@@ -163,6 +163,7 @@ public sealed partial class FtpRetrieval : IDisposable
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
+            client.Config.ReadTimeout = readTimeout;
             string? code = FtpTransferException.FindReplyCode(exception);
             // A refused file leaves the control connection usable; anything without a reply may not.
             if (code is null || code == "421" || code == "530")
