@@ -20,7 +20,6 @@ public sealed class Rigidbody : Component
 
     private float _mass = 1f;
     private bool _isKinematic;
-    private bool _collisionsEnabled = true;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private RigidbodyConstraints _constraints;
@@ -60,11 +59,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>With collisions off the body passes through everything and ray casts miss it.</summary>
-    public bool CollisionsEnabled
-    {
-        get => _collisionsEnabled;
-        set => _collisionsEnabled = value;
-    }
+    public bool CollisionsEnabled { get; set; } = true;
 
     /// <summary>Axes along or about which the body may not move.</summary>
     public RigidbodyConstraints Constraints

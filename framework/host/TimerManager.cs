@@ -10,7 +10,7 @@ public sealed class TimerManager
 {
     public const string SceneObjectName = "__Timer";
 
-    private static TimerManager? instance;
+    private static TimerManager? s_instance;
 
     public readonly List<Timer> m_Timers = [];
     public readonly List<Timer> m_AddTimers = [];
@@ -24,14 +24,14 @@ public sealed class TimerManager
     /// <summary>The manager, created on first use; its scene object is made again when a scene change or a new host removed it.</summary>
     public static TimerManager GetInstance()
     {
-        instance ??= new TimerManager();
-        if (instance.m_TimerSceneObject == null)
+        s_instance ??= new TimerManager();
+        if (s_instance.m_TimerSceneObject == null)
         {
-            instance.m_TimerSceneObject = new GameObject(SceneObjectName);
-            instance.m_TimerSceneObject.AddComponent<TimerBehaviour>();
-            GameObject.KeepAcrossScenes(instance.m_TimerSceneObject);
+            s_instance.m_TimerSceneObject = new GameObject(SceneObjectName);
+            s_instance.m_TimerSceneObject.AddComponent<TimerBehaviour>();
+            GameObject.KeepAcrossScenes(s_instance.m_TimerSceneObject);
         }
-        return instance;
+        return s_instance;
     }
 
     /// <summary>Queues the timer for addition; a pending removal of it is dropped.</summary>
