@@ -14,95 +14,82 @@ public sealed partial class ControllerArcade
     {
         comboGoals++;
         superBallProgress += 0.01f;
-
-        if (bonusAimActive)
-        {
-            CountAimBonusThrow();
-        }
-        else if (xpLevel > bonusAimMinXpLevel)
-        {
-            comboGoals_bonusAim++;
-            if (comboGoals_bonusAim == bonusAimCombo)
-            {
-                bonusAimActive = true;
-                ShowText(plusDotsTxt);
-                PlayOwn(SoundController.data?.bonusOpen);
-            }
-        }
+        CountAimBonusGoal();
         CountRingBonusThrow();
-
         if (clear)
         {
-            currentBallsCount++;
-            ballIcon?.ScaleImpulse(s_pulse, PulseTime, 2);
-            ShowText(plusBallTxt);
-            comboClearGoals++;
-            if (!bonusRingActive)
-            {
-                comboGoals_bonusRing++;
-                if (comboGoals_bonusRing == bonusRingClearCombo)
-                {
-                    StartRoutine(RingRoutine(grow: true));
-                }
-            }
-            if (special)
-            {
-                SoundController.data?.playClearSpecialGoal();
-            }
-            else
-            {
-                SoundController.data?.playClearGoal();
-            }
-            superBallProgress += 0.01f;
+            ScoreCleanGoal();
         }
         else
         {
-            SoundController.data?.playGoal();
             comboClearGoals = 0;
             comboGoals_bonusRing = 0;
         }
+        ModeScoring.PlayGoalSound(clear, special);
 
-        int d = (int)distance;
-        comboScore += d;
-        string bonusText = "+" + comboScore.ToString("F0");
-        if (special)
-        {
-            int h = (int)height;
-            comboScore += h;
-            bonusText += "\n+" + h;
-            superBallProgress += 0.01f;
-        }
-        if (floored)
-        {
-            bonusText += "+" + 2 * d;
-            superBallProgress += 0.01f;
-        }
-        if (bonusSuperBallActive)
-        {
-            superBallCount++;
-            if (superBallCount >= bonusSuperBallLimit)
-            {
-                superBallCount = 0;
-                int b = (int)(distance * height * 10f);
-                comboScore += b;
-                bonusText += "+" + b;
-                superBallProgress = 0f;
-                EndSuperBall();
-            }
-        }
-        else if (superBallProgress >= 1f)
-        {
-            bonusSuperBallActive = true;
-            PlayOwn(SoundController.data?.bonusOpen);
-            ShowText(PlusSuperBallText);
-            superBallIcon?.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, PulseTime, 3);
-        }
+        string bonusText = ModeScoring.AddGoalToCombo(ref comboScore, distance, height, floored, special);
+        superBallProgress += (clear ? 0.01f : 0f) + (special ? 0.01f : 0f) + (floored ? 0.01f : 0f);
+        bonusText += CountSuperBall(distance, height);
 
         SetText(plusScoreTxt, bonusText);
         ShowText(plusScoreTxt);
         scoreTxt?.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, PulseTime, 1);
         AddScore((int)comboScore);
         BallCompleted();
+    }
+
+    /// <summary>Counts a goal towards the aiming bonus, or a throw of the running one.</summary>
+    private void CountAimBonusGoal()
+    {
+        if (bonusAimActive)
+        {
+            CountAimBonusThrow();
+        }
+        else if (xpLevel > bonusAimMinXpLevel && ++comboGoals_bonusAim == bonusAimCombo)
+        {
+            bonusAimActive = true;
+            ShowText(plusDotsTxt);
+            PlayOwn(SoundController.data?.bonusOpen);
+        }
+    }
+
+    /// <summary>A clean goal earns a ball and counts towards the big ring.</summary>
+    private void ScoreCleanGoal()
+    {
+        currentBallsCount++;
+        ballIcon?.ScaleImpulse(s_pulse, PulseTime, 2);
+        ShowText(plusBallTxt);
+        comboClearGoals++;
+        if (!bonusRingActive && ++comboGoals_bonusRing == bonusRingClearCombo)
+        {
+            StartRoutine(RingRoutine(grow: true));
+        }
+    }
+
+    /// <summary>Counts a super-ball goal and ends it with its bonus, or starts it once the progress is full; the text of its bonus.</summary>
+    private string CountSuperBall(float distance, float height)
+    {
+        if (bonusSuperBallActive)
+        {
+            if (++superBallCount < bonusSuperBallLimit)
+            {
+                return "";
+            }
+            superBallCount = 0;
+            int bonus = (int)(distance * height * 10f);
+            comboScore += bonus;
+            superBallProgress = 0f;
+            EndSuperBall();
+            return "+" + bonus;
+        }
+        if (superBallProgress >= 1f)
+        {
+            bonusSuperBallActive = true;
+            PlayOwn(SoundController.data?.bonusOpen);
+            ShowText(PlusSuperBallText);
+            superBallIcon?.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, PulseTime, 3);
+        }
+        return "";
     }
 
     /// <summary>A miss: the combo and streaks end, a ball is lost, the super ball too.</summary>
@@ -129,26 +116,16 @@ public sealed partial class ControllerArcade
     {
         score += n;
         SetText(scoreTxt, score.ToString());
-        if (score > Preferences.GetInt(BestScoreKey, 0))
+        if (ModeScoring.StoreIfBest(BestScoreKey, score, bestScoreTxt, "BEST SCORE - " + score) && lastRecord > 0 && !hitRecord)
         {
-            SetText(bestScoreTxt, "BEST SCORE - " + score);
-            Preferences.SetInt(BestScoreKey, score);
-            if (lastRecord > 0 && !hitRecord)
-            {
-                HitNewRecord();
-            }
+            HitNewRecord();
         }
         MyDebug.Log("AddScore   score= " + n);
     }
 
     public void HitNewRecord()
     {
-        if (bestScoreTxt is not null)
-        {
-            bestScoreTxt.Color = new Color(1f, 1f, 0f, 1f);
-            bestScoreTxt.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, PulseTime, 1);
-        }
-        SoundController.data?.playNewRecord();
+        ModeScoring.ShowNewRecord(bestScoreTxt);
         hitRecord = true;
     }
 
@@ -168,12 +145,7 @@ public sealed partial class ControllerArcade
 
     private void CountAimBonusThrow()
     {
-        if (!bonusAimActive)
-        {
-            return;
-        }
-        bonusAimThrows++;
-        if (bonusAimThrows == bonusAimThrowsLimit)
+        if (ModeScoring.BonusThrowEnds(bonusAimActive, ref bonusAimThrows, bonusAimThrowsLimit))
         {
             comboGoals_bonusAim = 0;
             bonusAimThrows = 0;
@@ -183,12 +155,7 @@ public sealed partial class ControllerArcade
 
     private void CountRingBonusThrow()
     {
-        if (!bonusRingActive)
-        {
-            return;
-        }
-        bonusRingThrows++;
-        if (bonusRingThrows == bonusRingThrowsLimit)
+        if (ModeScoring.BonusThrowEnds(bonusRingActive, ref bonusRingThrows, bonusRingThrowsLimit))
         {
             comboGoals_bonusRing = 0;
             StartRoutine(RingRoutine(grow: false));
@@ -230,11 +197,5 @@ public sealed partial class ControllerArcade
         }
     }
 
-    private void PlayOwn(AudioClip? clip)
-    {
-        if (clip is not null && thisAudio is not null && thisAudio)
-        {
-            thisAudio.PlayOnce(clip);
-        }
-    }
+    private void PlayOwn(AudioClip? clip) => ModeScoring.PlayOn(thisAudio, clip);
 }

@@ -108,26 +108,16 @@ public sealed class ControllerDistance : Behaviour
         {
             shooter?.spawnBall();
         }
-        if (distance > Preferences.GetInt(BestScoreKey, 0))
+        if (ModeScoring.StoreIfBest(BestScoreKey, distance, bestDistanceTxt, "RECORD - " + distance + "m") && lastRecord > 0 && !hitRecord)
         {
-            ControllerArcade.SetText(bestDistanceTxt, "RECORD - " + distance + "m");
-            Preferences.SetInt(BestScoreKey, distance);
-            if (lastRecord > 0 && !hitRecord)
-            {
-                HitNewRecord();
-            }
+            HitNewRecord();
         }
         UpdateAimDotsNum();
     }
 
     public void HitNewRecord()
     {
-        if (bestDistanceTxt is not null)
-        {
-            bestDistanceTxt.Color = new Color(1f, 1f, 0f, 1f);
-            bestDistanceTxt.GetComponent<Transformer>()?.ScaleImpulse(new Vector3(1.3f, 1.3f, 1f), 0.4f, 1);
-        }
-        SoundController.data?.playNewRecord();
+        ModeScoring.ShowNewRecord(bestDistanceTxt);
         hitRecord = true;
     }
 }

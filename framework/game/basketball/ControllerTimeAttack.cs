@@ -165,34 +165,14 @@ public sealed class ControllerTimeAttack : Behaviour
             {
                 StartRoutine(RingRoutine(grow: true));
             }
-            if (special)
-            {
-                SoundController.data?.playClearSpecialGoal();
-            }
-            else
-            {
-                SoundController.data?.playClearGoal();
-            }
         }
         else
         {
-            SoundController.data?.playGoal();
             comboClearGoals = 0;
             comboGoals2BonusRing = 0;
         }
-        int d = (int)distance;
-        comboScore += d;
-        string text = "+" + comboScore.ToString("F0");
-        if (special)
-        {
-            int h = (int)height;
-            comboScore += h;
-            text += "\n+" + h;
-        }
-        if (floored)
-        {
-            text += "+" + 2 * d;
-        }
+        ModeScoring.PlayGoalSound(clear, special);
+        string text = ModeScoring.AddGoalToCombo(ref comboScore, distance, height, floored, special);
         ControllerArcade.SetText(plusScoreTxt, text);
         ControllerArcade.ShowText(plusScoreTxt);
         scoreTxt?.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, 0.4f, 1);
@@ -213,25 +193,15 @@ public sealed class ControllerTimeAttack : Behaviour
     {
         score += n;
         ControllerArcade.SetText(scoreTxt, score.ToString());
-        if (score > Preferences.GetInt(BestScoreKey, 0))
+        if (ModeScoring.StoreIfBest(BestScoreKey, score, bestScoreTxt, "BEST SCORE - " + score) && lastRecord > 0 && !hitRecord)
         {
-            ControllerArcade.SetText(bestScoreTxt, "BEST SCORE - " + score);
-            Preferences.SetInt(BestScoreKey, score);
-            if (lastRecord > 0 && !hitRecord)
-            {
-                HitNewRecord();
-            }
+            HitNewRecord();
         }
     }
 
     public void HitNewRecord()
     {
-        if (bestScoreTxt is not null)
-        {
-            bestScoreTxt.Color = new Color(1f, 1f, 0f, 1f);
-            bestScoreTxt.GetComponent<Transformer>()?.ScaleImpulse(s_pulse, 0.4f, 1);
-        }
-        SoundController.data?.playNewRecord();
+        ModeScoring.ShowNewRecord(bestScoreTxt);
         hitRecord = true;
     }
 
@@ -246,7 +216,7 @@ public sealed class ControllerTimeAttack : Behaviour
 
     private void CountAimBonusThrow()
     {
-        if (bonusAimActive && ++bonusAimThrows == bonusAimThrowsLimit)
+        if (ModeScoring.BonusThrowEnds(bonusAimActive, ref bonusAimThrows, bonusAimThrowsLimit))
         {
             comboGoals2bonusAim = 0;
             bonusAimThrows = 0;
@@ -256,7 +226,7 @@ public sealed class ControllerTimeAttack : Behaviour
 
     private void CountRingBonusThrow()
     {
-        if (bonusRingActive && ++bonusRingThrows == bonusRingThrowsLimit)
+        if (ModeScoring.BonusThrowEnds(bonusRingActive, ref bonusRingThrows, bonusRingThrowsLimit))
         {
             comboGoals2BonusRing = 0;
             StartRoutine(RingRoutine(grow: false));
@@ -292,11 +262,5 @@ public sealed class ControllerTimeAttack : Behaviour
         }
     }
 
-    private void PlayOwn(AudioClip? clip)
-    {
-        if (clip is not null && thisAudio is not null && thisAudio)
-        {
-            thisAudio.PlayOnce(clip);
-        }
-    }
+    private void PlayOwn(AudioClip? clip) => ModeScoring.PlayOn(thisAudio, clip);
 }
