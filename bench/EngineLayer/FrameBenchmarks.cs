@@ -6,11 +6,8 @@ namespace Bench.EngineLayer;
 
 /// <summary>The cost of one headless frame for a scene of many objects, each with a per-frame behaviour.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameBenchmarks : HeadlessFrames
 {
-    private EngineHost _host = null!;
-    private string _dataRoot = null!;
-
     [Params(10_000)]
     public int Objects { get; set; }
 
@@ -21,9 +18,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataRoot = Directory.CreateTempSubdirectory("engine-bench-").FullName;
-        _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _dataRoot, RandomSeed = 1 });
-        Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: false));
+        EngineHost host = StartHost();
         var root = new GameObject("Objects");
         for (int i = 0; i < Objects; i++)
         {
@@ -32,21 +27,7 @@ public class FrameBenchmarks
             go.AddComponent(Behaviour == "Empty" ? typeof(Idle) : typeof(Spinner));
         }
 
-        _host.Step(1f / 60f);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_dataRoot, recursive: true);
-    }
-
-    [Benchmark]
-    public void Frame()
-    {
-        _host.MakeCurrent();
-        _host.Step(1f / 60f);
+        host.Step(FrameSeconds);
     }
 
     /// <summary>Has a per-frame callback that does nothing.</summary>

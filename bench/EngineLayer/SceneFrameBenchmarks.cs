@@ -12,26 +12,20 @@ namespace Bench.EngineLayer;
 /// ball waiting to be thrown.
 /// </summary>
 [MemoryDiagnoser]
-public class SceneFrameBenchmarks
+public class SceneFrameBenchmarks : HeadlessFrames
 {
-    private const float FrameSeconds = 1f / 60f;
-    private EngineHost _host = null!;
-    private string _dataRoot = null!;
-
     [Params(EngineSample.SceneName, BasketballScenes.Arcade)]
     public string Scene { get; set; } = EngineSample.SceneName;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataRoot = Directory.CreateTempSubdirectory("scene-bench-").FullName;
-        Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: false));
-        _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _dataRoot, RandomSeed = 1, ScreenWidth = 1280, ScreenHeight = 720 });
-        GuiRecording.Attach(_host);
+        EngineHost host = StartHost();
+        GuiRecording.Attach(host);
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         BasketballScenes.RegisterAll();
         SceneManager.Load(Scene);
-        _host.Step(FrameSeconds);
+        host.Step(FrameSeconds);
         if (Scene == BasketballScenes.Arcade)
         {
             GameController.data!.StartPlay();
@@ -39,21 +33,7 @@ public class SceneFrameBenchmarks
         // Past the start-up: the camera has zoomed in, the sample's ball has settled, pools and caches are filled.
         for (int i = 0; i < 600; i++)
         {
-            _host.Step(FrameSeconds);
+            host.Step(FrameSeconds);
         }
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_dataRoot, recursive: true);
-    }
-
-    [Benchmark]
-    public void Frame()
-    {
-        _host.MakeCurrent();
-        _host.Step(FrameSeconds);
     }
 }
