@@ -180,4 +180,19 @@ public sealed class ContentServersTests
         Assert.True(rig.Logged("WWWDownloadVersionFile   Failed : the content server cannot be reached; starting from the content on this device"));
         Assert.Equal(changedOnDevice, rig.Manager!.Failures.Any(f => f.StartsWith("_Main.txt: it is missing or changed on this device", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task A_listed_file_the_manifest_leaves_out_is_refused_even_when_the_device_holds_it()
+    {
+        await using ContentUpdateRig rig = await StartAsync("embedded");
+        rig.ServeList([.. s_list, "txt 1 extra.txt"]);
+        rig.ServeText("extra.txt", "unsigned");
+        rig.WriteDevice("extra.txt", "unsigned");
+        Sign(rig);
+
+        rig.Run();
+
+        Assert.False(rig.Finished);
+        Assert.Contains(rig.Manager!.Failures, f => f == "extra.txt: the publisher's signed manifest does not list extra.txt");
+    }
 }

@@ -136,14 +136,16 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
     }
 
-    /// <summary>The file exists on the device and, when the run has a manifest, its bytes match it.</summary>
+    /// <summary>The file exists on the device and, when the run has a manifest, its bytes match the manifest's hash.</summary>
     private static bool IsPresent(UpdateRun run, string exists_name, string local_path, string remote_name)
     {
         if (!FilePath.FileExists(exists_name))
         {
             return false;
         }
-        return run.Manifest is not { } manifest || manifest.FileHash(remote_name) is not { } expected || FileHashes.Matches(local_path, expected);
+        // With a manifest, a file it does not list is never taken as present: fetching it then refuses it.
+        return run.Manifest is not { } manifest
+            || (manifest.FileHash(remote_name) is { } expected && FileHashes.Matches(local_path, expected));
     }
 
     /// <summary>The device path of a line's file.</summary>
