@@ -9,9 +9,10 @@ if ! command -v xvfb-run >/dev/null 2>&1 && [ "$(id -u)" = 0 ] && command -v apt
 fi
 
 log=$(mktemp)
+# -noreset: a virtual screen that resets when its last client leaves refuses the next window for a moment.
 trap 'rm -f "$log"' EXIT
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Game.slnx "$@" 2>&1 | tee "$log"
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet test Game.slnx "$@" 2>&1 | tee "$log"
 else
   echo "xvfb-run not found: window tests will be skipped."
   dotnet test Game.slnx "$@" 2>&1 | tee "$log"

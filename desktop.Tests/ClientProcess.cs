@@ -28,7 +28,7 @@ internal static class ClientProcess
             start.FileName = FindOnPath("xvfb-run")!;
             // Searching from a random display number keeps virtual screens of processes started at once apart.
             string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24 -noreset", "dotnet" }) start.ArgumentList.Add(a);
         }
         else
         {
