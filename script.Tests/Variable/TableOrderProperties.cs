@@ -54,4 +54,39 @@ public sealed class TableOrderProperties
         var actual = table.GetKeys().ToArray().Select(key => key!.ToString()).ToArray();
         return expected.SequenceEqual(actual) && table.Count() == expected.Length;
     }
+
+    /// <summary>
+    /// The same operations on 32 keys, so that a table grows past its first few entries and shrinks again,
+    /// against the platform's dictionary, whose order of entries tables keep.
+    /// </summary>
+    [Property(MaxTest = 500)]
+    public bool EnumerationOrderMatchesThePlatformDictionaryAcrossGrowth(byte[] operations)
+    {
+        var script = new Script();
+        var table = new ScriptTable(script);
+        var oracle = new Dictionary<string, bool>();
+
+        foreach (var operation in operations)
+        {
+            var key = "k" + (operation & 31);
+            if ((operation & 0x7F) == 0x7F)
+            {
+                table.Clear();
+                oracle.Clear();
+            }
+            else if ((operation & 0x80) != 0)
+            {
+                table.Remove(key);
+                oracle.Remove(key);
+            }
+            else
+            {
+                table.SetValue(key, script.True);
+                oracle[key] = true;
+            }
+        }
+
+        var actual = table.GetKeys().ToArray().Select(key => key!.ToString()).ToArray();
+        return oracle.Keys.SequenceEqual(actual) && table.Count() == oracle.Count;
+    }
 }
