@@ -119,7 +119,11 @@ public sealed partial class ScriptContext
     /// </summary>
     private void RunInline(ScriptExecutable executable)
     {
-        m_script.EnsureStack();
+        if (executable.HasNestedBlocks)
+        {
+            m_script.EnsureStack();
+        }
+
         var instructions = executable.ScriptInstructions;
         Run(instructions, instructions.Length);
     }
