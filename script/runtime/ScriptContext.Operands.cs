@@ -26,13 +26,13 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>
-    /// <c>x = x op y</c> as a statement, for a local x whose number nothing else can see and a y that runs no
-    /// code: the result goes into x's own number instead of a new one. Any other operand takes the ordinary
-    /// way from the evaluated operands on; false when the statement does not have this form.
+    /// <c>x = x op y</c> as a statement, for a local x whose number nothing else can see and a y that comes to
+    /// a number without running code: the result goes into x's own number instead of a new one. Any other y
+    /// takes the ordinary way from the evaluated left operand on; false when the statement does not have this form.
     /// </summary>
     private bool TryAssignInPlace(CodeAssign assign)
     {
-        if (assign.value is not CodeOperator { HasPrefix: false, RunsCode: false, Left: CodeMember { Parent: null, Calc: CALC.NONE, HasPrefix: false } left } op
+        if (assign.value is not CodeOperator { HasPrefix: false, Left: CodeMember { Parent: null, Calc: CALC.NONE, HasPrefix: false } left } op
             || !IsFresh(op) || assign.member.Parent != null || !ReferenceEquals(left.MemberValue, assign.member.MemberValue))
         {
             return false;
@@ -49,13 +49,18 @@ public sealed partial class ScriptContext
         m_script.SetStackInfo(op.StackInfo);
         m_script.SetStackInfo(left.StackInfo);
         current.Name = name;
-        var right = ResolveOperand(op.Right);
-        if (right is ScriptNumberDouble number && Operators.TryApply(op.Operator, current.Value, number.Value, out var result))
+        if (TryNumber(op.Right, out var number) && Operators.TryApply(op.Operator, current.Value, number, out var result))
         {
             current.Overwrite(result);
             return true;
         }
 
+        if (op.RightRunsCode)
+        {
+            current.MarkShared();
+        }
+
+        var right = ResolveOperand(op.Right);
         StoreVariable(name, Arithmetic(op, current, right), false);
         return true;
     }
@@ -330,6 +335,15 @@ public sealed partial class ScriptContext
         else
         {
             var parent = ResolveOperand(member.Parent);
+            if (parent is ScriptTable numbered && member.MemberObject is CodeOperator && TryNumber(member.MemberObject, out var number))
+            {
+                // A computed number key reads without a number value made for it.
+                m_script.SetStackInfo(member.StackInfo);
+                value = numbered.GetValue(new TableKey(number));
+                value.SetMemberName(parent.Name, number);
+                return calc == CALC.NONE ? value : Increment(value, calc);
+            }
+
             var key = ResolveOperand(member.MemberObject!);
             m_script.SetStackInfo(member.StackInfo);
             value = parent switch
@@ -342,18 +356,11 @@ public sealed partial class ScriptContext
             value.SetMemberName(parent.Name, NameKey(member.MemberObject!, key));
         }
 
-        if (calc == CALC.NONE)
-        {
-            return value;
-        }
-
-        if (value is not ScriptNumber number)
-        {
-            throw new ExecutionException(m_script, "++或者--只能应用于Number类型");
-        }
-
-        return number.Calc(calc);
+        return calc == CALC.NONE ? value : Increment(value, calc);
     }
+
+    private ScriptObject Increment(ScriptObject value, CALC calc) =>
+        value is ScriptNumber number ? number.Calc(calc) : throw new ExecutionException(m_script, "++或者--只能应用于Number类型");
 
     /// <summary>Stores into a variable (nearest scope, else global) or a member of the parent's value.</summary>
     public void SetVariable(CodeMember member, ScriptObject value) => SetVariable(member, value, false);
@@ -371,6 +378,18 @@ public sealed partial class ScriptContext
         }
 
         var parent = ResolveOperand(member.Parent);
+        if (parent is ScriptTable numbered && member.MemberObject is CodeOperator && TryNumber(member.MemberObject, out var number))
+        {
+            // A computed number key goes in without a number value made for it.
+            if (member.StackInfo != null)
+            {
+                m_script.SetStackInfo(member.StackInfo);
+            }
+
+            numbered.Store(new TableKey(number), value, !fresh);
+            return;
+        }
+
         var computed = member.Type == MEMBER_TYPE.OBJECT ? ResolveOperand(member.MemberObject!) : null;
         if (member.StackInfo != null)
         {

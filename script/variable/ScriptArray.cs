@@ -46,6 +46,9 @@ public sealed partial class ScriptArray : ScriptObject
         throw Fail("Array GetValue只支持Number类型 index值为:" + ScriptText.Of(key));
     }
 
+    /// <summary>The value in a slot inside the size, or none for an index outside it or a hole.</summary>
+    internal ScriptObject? ElementAt(int index) => index >= 0 && index < m_size ? m_listObject[index] : null;
+
     /// <summary>Stores a copy of the value; an index past the end grows the array, leaving holes.</summary>
     public override void SetValue(object? key, ScriptObject value) => Store(key, value, true);
 

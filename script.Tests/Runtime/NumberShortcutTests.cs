@@ -1,0 +1,46 @@
+namespace Pellar.Tests.Runtime;
+
+/// <summary>
+/// Arithmetic on variables and on table and array slots is worked out without making values where it can;
+/// each case runs once through that shortcut and once with a key a function gives, which takes the ordinary way.
+/// </summary>
+public sealed class NumberShortcutTests
+{
+    private const string Prelude = "function id(v) { return v }\nvar t = { x = 1 }\nt[2] = 5\nt[3] = 'a'\nvar a = [1, 2, 3]\nvar s = 1\n";
+
+    public static TheoryData<string, string> Results => new()
+    {
+        { "s = s + t[1 + 1]\nprint(s)", "s = s + t[id(2)]\nprint(s)" },
+        { "s = s + t[1 + 2]\nprint(s)", "s = s + t[id(3)]\nprint(s)" },
+        { "s = s * 10 + t.x + a[2 - 1]\nprint(s)", "s = s * 10 + t.x + a[id(1)]\nprint(s)" },
+        { "for (k = 0, 2) { s = s + a[k] * (k + 1) }\nprint(s)", "for (k = 0, 2) { s = s + a[id(k)] * (k + 1) }\nprint(s)" },
+        { "t[2 * 4] = s + 1\nprint(t[8], t[4 + 4] + 0)", "t[id(8)] = s + 1\nprint(t[id(8)], t[id(8)] + 0)" },
+        { "var u = t\ns = s + u[1 + 1] - t[2]\nprint(s, t[2])", "var u = t\ns = s + u[id(2)] - t[2]\nprint(s, t[2])" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void Shortcut_and_ordinary_way_print_the_same(string shortcut, string ordinary)
+    {
+        Assert.Equal(ScriptRun.Print(Prelude + ordinary), ScriptRun.Print(Prelude + shortcut));
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        // A hole, an index below 0, a slot that is not a number, a key too large for an index: the ordinary errors.
+        { "s = s + a[4 + 1]", "s = s + a[id(5)]" },
+        { "s = s + a[0 - 1]", "s = s + a[id(-1)]" },
+        { "s = s - t[1 + 2]", "s = s - t[id(3)]" },
+        { "s = s + a[10000000000 + 1]", "s = s + a[id(10000000000 + 1)]" },
+        // The value read by a computed key carries the table's name and the key in its own error.
+        { "t[1 + 1]()", "t[id(2)]()" },
+        { "s = s + t[1 + 1]()", "s = s + t[id(2)]()" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Shortcut_and_ordinary_way_fail_alike(string shortcut, string ordinary)
+    {
+        Assert.Equal(ScriptRun.Error(Prelude + ordinary), ScriptRun.Error(Prelude + shortcut));
+    }
+}
