@@ -16,6 +16,8 @@ public sealed class WindowSession : IDisposable
     private readonly Window.RaylibDrawBackend _draw;
     private readonly RaylibGuiSurface _gui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Window.ButtonEventQueue _buttons = new();
+    private readonly Window.X11ButtonReleases? _displayReleases;
     private double _lastFrame;
     private int? _appliedLimit = -1;
     private int _appliedVSync = -1;
@@ -33,6 +35,7 @@ public sealed class WindowSession : IDisposable
         _gui = new RaylibGuiSurface();
         Host.Hooks.Draw = _draw;
         Host.Hooks.Gui = new GuiPass(Host, _gui);
+        _displayReleases = Window.X11ButtonReleases.Watch();
         _lastFrame = -1.0 / DefaultFrameRate;
     }
 
@@ -155,12 +158,20 @@ public sealed class WindowSession : IDisposable
             _lastMouse = mouse;
             input.SetMousePosition(new Vector2(mouse.X, Host.Screen.Height - mouse.Y));
         }
+        Span<int> releases = stackalloc int[3];
+        _displayReleases?.TakeReleases(releases);
+        if (!Rl.Raylib.IsWindowFocused() || !Rl.Raylib.IsCursorOnScreen())
+        {
+            // Raw releases come from the whole display: only those over the game window count.
+            releases.Clear();
+        }
         for (int button = 0; button < 3; button++)
         {
             var code = (Rl.MouseButton)button;
-            if (Rl.Raylib.IsMouseButtonPressed(code)) input.PressMouseButton(button);
-            if (Rl.Raylib.IsMouseButtonReleased(code)) input.ReleaseMouseButton(button);
+            _buttons.Observe(button, Rl.Raylib.IsMouseButtonPressed(code), Rl.Raylib.IsMouseButtonReleased(code),
+                Rl.Raylib.IsMouseButtonDown(code), releases[button]);
         }
+        _buttons.ApplyTo(input);
         float wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.ScrollWheel(wheel);
         foreach (var (key, code) in Window.KeyMap.Pairs)
@@ -180,6 +191,7 @@ public sealed class WindowSession : IDisposable
         }
         finally
         {
+            _displayReleases?.Dispose();
             _gui.Dispose();
             _draw.Dispose();
             Rl.Raylib.CloseWindow();
