@@ -59,6 +59,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
     public override void SetTable(ScriptTable table)
     {
         m_IsStaticFunction = false;
+        m_stackObject.EnsureCapacity(m_stackObject.Count + 2);
         m_stackObject.SetName("this", table);
         m_stackObject.SetName("self", table);
     }

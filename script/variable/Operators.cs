@@ -22,6 +22,25 @@ internal static class Operators
         _ => TokenType.None,
     };
 
+    // Below this every integer is a double exactly, so the integer remainder of such doubles is exact too.
+    private const double ExactIntegers = 9007199254740992;
+
+    /// <summary>
+    /// The floating remainder with the dividend's sign, bit for bit: whole numbers in the exact range take the
+    /// integer remainder (much cheaper), with a zero result keeping the dividend's sign as the floating one does.
+    /// </summary>
+    public static double Remainder(double left, double right)
+    {
+        if (Math.Abs(left) < ExactIntegers && Math.Abs(right) < ExactIntegers && right != 0
+            && left == Math.Floor(left) && right == Math.Floor(right))
+        {
+            var remainder = (double)((long)left % (long)right);
+            return remainder == 0 ? Math.CopySign(0, left) : remainder;
+        }
+
+        return left % right;
+    }
+
     /// <summary>IEEE arithmetic; the remainder keeps the dividend's sign.</summary>
     public static bool TryApply(TokenType op, double left, double right, out double result)
     {
@@ -31,7 +50,7 @@ internal static class Operators
             case TokenType.Minus: result = left - right; return true;
             case TokenType.Multiply: result = left * right; return true;
             case TokenType.Divide: result = left / right; return true;
-            case TokenType.Modulo: result = left % right; return true;
+            case TokenType.Modulo: result = Remainder(left, right); return true;
             default: result = 0; return false;
         }
     }
