@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace ContentBuilder.Art;
 
 /// <summary>
@@ -20,30 +17,10 @@ public sealed class ArtDescription
 
     public int Height => Size.Length > 1 ? Size[1] : Width;
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Reads a description; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static ArtDescription Parse(string json)
     {
-        ArtDescription? art;
-        try
-        {
-            art = JsonSerializer.Deserialize<ArtDescription>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException(e.Message, e);
-        }
-        if (art is null)
-        {
-            throw new FormatException("The description is empty.");
-        }
+        ArtDescription art = DescriptionJson.Parse<ArtDescription>(json);
         if (art.Width is < 1 or > 4096 || art.Height is < 1 or > 4096)
         {
             throw new FormatException($"Size {art.Width}x{art.Height} is outside 1..4096.");

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace ContentBuilder.Sound;
 
 /// <summary>A short sound described as tones laid on a timeline, read from a <c>*.sound.json</c> file.</summary>
@@ -17,27 +14,11 @@ public sealed class SoundDescription
     /// <summary>Seconds until the last tone has faded.</summary>
     public double Length => Tones.Count == 0 ? 0 : Tones.Max(t => t.Start + t.Duration);
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Reads a description; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static SoundDescription Parse(string json)
     {
-        SoundDescription? sound;
-        try
-        {
-            sound = JsonSerializer.Deserialize<SoundDescription>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException(e.Message, e);
-        }
-        if (sound is null || sound.Tones.Count == 0)
+        SoundDescription sound = DescriptionJson.Parse<SoundDescription>(json);
+        if (sound.Tones.Count == 0)
         {
             throw new FormatException("The description has no tones.");
         }
