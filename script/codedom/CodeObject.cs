@@ -17,14 +17,35 @@ public class CodeObject
     /// <summary>Where the node starts; absent on nodes that carry no position.</summary>
     public StackInfo? StackInfo;
 
+    /// <summary>What kind of expression node this is.</summary>
+    internal readonly NodeKind Kind;
+
     public CodeObject()
     {
+        Kind = KindOf(this);
     }
 
     public CodeObject(string breviary, int line)
     {
         StackInfo = PositionOf(breviary, line);
+        Kind = KindOf(this);
     }
+
+    private static NodeKind KindOf(CodeObject node) => node switch
+    {
+        CodeMember => NodeKind.Member,
+        CodeScriptObject => NodeKind.Literal,
+        CodeOperator => NodeKind.Operator,
+        CodeCallFunction => NodeKind.Call,
+        CodeAssign => NodeKind.Assign,
+        CodeRegion => NodeKind.Region,
+        CodeTernary => NodeKind.Ternary,
+        CodeFunction => NodeKind.Function,
+        CodeArray => NodeKind.Array,
+        CodeTable => NodeKind.Table,
+        CodeEval => NodeKind.Eval,
+        _ => NodeKind.Other,
+    };
 
     // The position of the node made last on this thread: the nodes of one line share it, so that entering
     // one after another leaves the engine's current position untouched.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellar.CodeDom;
 using Pellar.Compiler;
 using Pellar.Exception;
@@ -69,23 +70,27 @@ public sealed partial class ScriptContext
     public ScriptObject ResolveOperand(CodeObject node)
     {
         m_script.SetStackInfo(node.StackInfo);
-        var value = node switch
+        // The kind is fixed when the node is made, so each cast below holds.
+        var value = node.Kind switch
         {
-            CodeMember member => GetVariable(member),
-            CodeScriptObject literal => literal.Object,
-            CodeOperator op => ResolveOperator(op),
-            CodeCallFunction call => m_script.CreateObject(ResolveCall(call)),
-            CodeAssign assign => ResolveAssign(assign),
-            CodeRegion region => ResolveOperand(region.Context),
-            CodeTernary ternary => ResolveOperand(ResolveOperand(ternary.Allow).LogicOperation() ? ternary.True : ternary.False),
-            CodeFunction function => CreateFunction(function),
-            CodeArray array => ResolveArray(array),
-            CodeTable table => ResolveTable(table),
-            CodeEval eval => ResolveEval(eval),
+            NodeKind.Member => GetVariable(Unsafe.As<CodeMember>(node)),
+            NodeKind.Literal => Unsafe.As<CodeScriptObject>(node).Object,
+            NodeKind.Operator => ResolveOperator(Unsafe.As<CodeOperator>(node)),
+            NodeKind.Call => m_script.CreateObject(ResolveCall(Unsafe.As<CodeCallFunction>(node))),
+            NodeKind.Assign => ResolveAssign(Unsafe.As<CodeAssign>(node)),
+            NodeKind.Region => ResolveOperand(Unsafe.As<CodeRegion>(node).Context),
+            NodeKind.Ternary => ResolveTernary(Unsafe.As<CodeTernary>(node)),
+            NodeKind.Function => CreateFunction(Unsafe.As<CodeFunction>(node)),
+            NodeKind.Array => ResolveArray(Unsafe.As<CodeArray>(node)),
+            NodeKind.Table => ResolveTable(Unsafe.As<CodeTable>(node)),
+            NodeKind.Eval => ResolveEval(Unsafe.As<CodeEval>(node)),
             _ => m_script.Null,
         };
         return node.HasPrefix ? ApplyPrefix(node, value) : value;
     }
+
+    private ScriptObject ResolveTernary(CodeTernary node) =>
+        ResolveOperand(ResolveOperand(node.Allow).LogicOperation() ? node.True : node.False);
 
     private ScriptObject CreateFunction(CodeFunction node) => node.Func.Create().SetParentContext(this);
 
