@@ -15,8 +15,13 @@ public sealed class CodeOperator : CodeObject
         Right = right;
         Operator = op;
         RunsCode = RunsCodeIn(left) || RunsCodeIn(right);
+        IsArithmetic = op is TokenType.Plus or TokenType.Minus or TokenType.Multiply or TokenType.Divide or TokenType.Modulo
+            or TokenType.InclusiveOr or TokenType.Combine or TokenType.XOR or TokenType.Shi or TokenType.Shr;
         RightRunsCode = RunsCodeIn(right);
     }
+
+    /// <summary>An operator on two numbers (or a joining of texts) whose result is always a new value.</summary>
+    internal readonly bool IsArithmetic;
 
     /// <summary>Whether evaluating the operation may run other code (a call, an assignment, an eval, a member access).</summary>
     internal readonly bool RunsCode;

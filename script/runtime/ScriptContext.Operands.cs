@@ -245,12 +245,7 @@ public sealed partial class ScriptContext
     /// and operators on those always give new values.
     /// </summary>
     private static bool IsFresh(CodeObject node) =>
-        node is CodeOperator
-        {
-            Not: false,
-            Operator: TokenType.Plus or TokenType.Minus or TokenType.Multiply or TokenType.Divide or TokenType.Modulo
-                or TokenType.InclusiveOr or TokenType.Combine or TokenType.XOR or TokenType.Shi or TokenType.Shr,
-        };
+        node.Kind == NodeKind.Operator && Unsafe.As<CodeOperator>(node).IsArithmetic && !node.Not;
 
     private ScriptObject ResolveArray(CodeArray node)
     {
