@@ -15,11 +15,11 @@ public class Texture2DTests
         Assert.Equal((5, 3), (texture.Width, texture.Height));
         Assert.True(texture.IsValid);
         for (int x = 0; x < 5; x++)
-        for (int y = 0; y < 3; y++)
-        {
-            var (r, g, b, a) = Gradient(x, 2 - y);
-            Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, a / 255f), texture.GetPixel(x, y));
-        }
+            for (int y = 0; y < 3; y++)
+            {
+                var (r, g, b, a) = Gradient(x, 2 - y);
+                Assert.Equal(new Color(r / 255f, g / 255f, b / 255f, a / 255f), texture.GetPixel(x, y));
+            }
     }
 
     public static TheoryData<string, byte[]?> NotPictures => new()

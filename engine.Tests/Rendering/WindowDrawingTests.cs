@@ -132,8 +132,8 @@ public sealed class WindowDrawingTests
     {
         int count = 0;
         for (int y = frame.Height - 100; y < frame.Height - 20; y++)
-        for (int x = x0; x < x1; x++)
-            if (frame.GetPixel(x, y).r > 0.5f) count++;
+            for (int x = x0; x < x1; x++)
+                if (frame.GetPixel(x, y).r > 0.5f) count++;
         return count;
     }
 

@@ -95,7 +95,10 @@ internal sealed class GuiContext
         var local = frame.Transform.Invert(_pointer.Position);
         pointerInside = local is { } p && rect.Contains(p) && frame.Clip.Contains(_pointer.Position);
         var element = new GuiElement(kind, rect, frame.Transform.Bounds(rect), frame.Clip, text ?? "", style,
-            pointerInside, pointerInside && _pointer.Held) { Transform = frame.Transform };
+            pointerInside, pointerInside && _pointer.Held)
+        {
+            Transform = frame.Transform,
+        };
         Surface.Draw(element);
     }
 

@@ -59,22 +59,22 @@ public static class MeshShapes
         var uv = new List<Vector2>();
         var normals = new List<Vector3>();
         for (int z = 0; z <= cells; z++)
-        for (int x = 0; x <= cells; x++)
-        {
-            float u = (float)x / cells, v = (float)z / cells;
-            vertices.Add(new Vector3((u - 0.5f) * 10f, 0, (v - 0.5f) * 10f));
-            uv.Add(new Vector2(u, v));
-            normals.Add(Vector3.Up);
-        }
+            for (int x = 0; x <= cells; x++)
+            {
+                float u = (float)x / cells, v = (float)z / cells;
+                vertices.Add(new Vector3((u - 0.5f) * 10f, 0, (v - 0.5f) * 10f));
+                uv.Add(new Vector2(u, v));
+                normals.Add(Vector3.Up);
+            }
         var triangles = new List<int>();
         int row = cells + 1;
         for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
-        {
-            int i = z * row + x;
-            // Seen from above (+y looking down, +z up the screen): i, i+row, i+row+1 is clockwise.
-            triangles.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
-        }
+            for (int x = 0; x < cells; x++)
+            {
+                int i = z * row + x;
+                // Seen from above (+y looking down, +z up the screen): i, i+row, i+row+1 is clockwise.
+                triangles.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
+            }
         var mesh = new Mesh("Plane") { Vertices = [.. vertices] };
         mesh.Triangles = [.. triangles];
         mesh.Uv = [.. uv];
@@ -101,11 +101,11 @@ public static class MeshShapes
         var triangles = new List<int>();
         int row = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < segments; s++)
-        {
-            int i = r * row + s;
-            triangles.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int i = r * row + s;
+                triangles.AddRange([i, i + row, i + row + 1, i, i + row + 1, i + 1]);
+            }
         var mesh = new Mesh("Sphere") { Vertices = [.. vertices] };
         mesh.Triangles = [.. triangles];
         mesh.Uv = [.. uv];

@@ -83,11 +83,11 @@ internal static class LibraryModelReader
             var texture = new Texture2D(image.Width, image.Height);
             var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             for (int row = 0; row < image.Height; row++)
-            for (int x = 0; x < image.Width; x++)
-            {
-                int i = (row * image.Width + x) * 4;
-                texture.SetPixel(x, image.Height - 1 - row, new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f));
-            }
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int i = (row * image.Width + x) * 4;
+                    texture.SetPixel(x, image.Height - 1 - row, new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f));
+                }
             texture.Apply();
             return texture;
         }
