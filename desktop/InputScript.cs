@@ -9,7 +9,9 @@ namespace Desktop;
 /// line is "DELAY COMMAND ARGS": the command runs DELAY seconds of real time after the previous one. Commands:
 /// key-down K, key-up K, mouse-move X Y (window pixels from the top left), mouse-down B, mouse-up B,
 /// drag X1 Y1 X2 Y2 SECONDS, drag-ball DX DY SECONDS (a drag from the mini-game's waiting ball), screenshot FILE, wait-log TEXT (waits until a logged line contains TEXT; the delay
-/// is then how long it may take), quit. Lines starting with # are comments.
+/// is then how long it may take; logs how long after the program's start it was seen), stats (logs the frame times
+/// since the last stats and the memory in use, see <see cref="RunStats"/>), repeat N (plays the lines since the
+/// previous repeat N times more), quit. Lines starting with # are comments.
 /// </summary>
 internal sealed class InputScript
 {
@@ -19,6 +21,7 @@ internal sealed class InputScript
     private double _waited;
     private (Vector2 From, Vector2 To, double Seconds, double Elapsed)? _drag;
     private EngineHost? _attached;
+    private readonly RunStats _stats = new();
 
     private InputScript(IEnumerable<Step> steps) => _steps = new Queue<Step>(steps);
 
@@ -33,6 +36,7 @@ internal sealed class InputScript
     public static InputScript Load(string path)
     {
         var steps = new List<Step>();
+        int repeatFrom = 0;
         string[] lines = File.ReadAllLines(path);
         for (int i = 0; i < lines.Length; i++)
         {
@@ -48,6 +52,16 @@ internal sealed class InputScript
             }
             var step = new Step(i + 1, delay, parts[1], parts[2..], string.Join(' ', parts[2..]));
             Validate(step, path);
+            if (step.Command == "repeat")
+            {
+                Step[] segment = steps[repeatFrom..].ToArray();
+                for (int n = 0; n < int.Parse(step.Text, CultureInfo.InvariantCulture); n++)
+                {
+                    steps.AddRange(segment);
+                }
+                repeatFrom = steps.Count;
+                continue;
+            }
             steps.Add(step);
         }
         return new InputScript(steps);
@@ -57,17 +71,21 @@ internal sealed class InputScript
     {
         int wanted = step.Command switch
         {
-            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" => 1,
+            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" or "repeat" => 1,
             "mouse-move" => 2,
             "drag" => 5,
             "drag-ball" => 3,
             "wait-log" => step.Arguments.Length > 0 ? step.Arguments.Length : 1,
-            "quit" => 0,
+            "quit" or "stats" => 0,
             _ => throw new FormatException($"{path}:{step.LineNumber}: unknown command '{step.Command}'."),
         };
         if (step.Arguments.Length != wanted)
         {
             throw new FormatException($"{path}:{step.LineNumber}: '{step.Command}' takes {wanted} argument(s).");
+        }
+        if (step.Command == "repeat" && !(int.TryParse(step.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int times) && times <= 100_000))
+        {
+            throw new FormatException($"{path}:{step.LineNumber}: 'repeat' takes a count from 0 to 100000.");
         }
         if (step.Command is "key-down" or "key-up" && !Enum.TryParse<Key>(step.Arguments[0], out _))
         {
@@ -102,6 +120,7 @@ internal sealed class InputScript
     public void Advance(EngineHost host, double seconds, Func<string, bool> screenshot)
     {
         Attach(host);
+        _stats.AddFrame(seconds);
         ContinueDrag(host, seconds);
         _waited += seconds;
         while (Failure is null && _drag is null && _steps.TryPeek(out var step))
@@ -110,6 +129,7 @@ internal sealed class InputScript
             {
                 if (HasLogged(step.Text))
                 {
+                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"input script: '{step.Text}' seen at {RunStats.SinceStart:0.00} s"));
                     _steps.Dequeue();
                     _waited = 0;
                     continue;
@@ -194,6 +214,7 @@ internal sealed class InputScript
             case "screenshot":
                 if (screenshot(a[0])) Log.Info("input script: screenshot " + a[0]);
                 break;
+            case "stats": Log.Info("input script: " + _stats.Report()); break;
             case "quit": Quit(host); break;
         }
     }

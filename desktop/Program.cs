@@ -95,12 +95,12 @@ internal static class Program
         }
         using EmbeddedContentServer? servingContent = contentServer;
 
-        // Starts beside the window; the main scripts connect in their first frame, so they wait for it.
+        // Starts beside the window and the content update; the main scripts connect in their first step, so they wait for it.
         using EmbeddedGameServer? gameServer = EmbeddedGameServer.StartUnlessNamed(net, Path.Combine(AppContext.BaseDirectory, "appsettings.json"), gameServerData);
         void Setup()
         {
-            Scenes.RegisterAll(options.ContentFolder is not null);
-            if (options.ContentFolder is not null || contentUpdate) gameServer?.WaitUntilReady();
+            Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate ? () => gameServer?.WaitUntilReady() : null);
+            if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
         }
 
         var hostOptions = new EngineHostOptions
