@@ -54,6 +54,25 @@ public sealed class ContentStartRunTests : IDisposable
     }
 
     [Fact]
+    public void A_complete_device_copy_runs_the_world_when_the_named_server_is_down_and_the_world_says_so()
+    {
+        string served = Path.Combine(AppContext.BaseDirectory, "content-server");
+        Directory.CreateDirectory(Scripts);
+        foreach (string file in Directory.GetFiles(served))
+        {
+            File.Copy(file, Path.Combine(Scripts, Path.GetFileName(file)));
+        }
+
+        var (exit, output) = StartFor(120, "--ftp-address", "ftp://127.0.0.1:1/");
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("starting from the content on this device", output);
+        Assert.Contains(Finished, output);
+        Assert.Contains("world ready", output);
+        Assert.Contains("notice: 无法连接内容服务器，使用本机内容 The content server cannot be reached: playing the content on this device", output);
+    }
+
+    [Fact]
     public void A_publisher_key_that_cannot_be_read_stops_the_start()
     {
         string key = Path.Combine(_device.FullName, "broken.pub");

@@ -10,7 +10,8 @@ namespace Desktop;
 /// key-down K, key-up K, mouse-move X Y (window pixels from the top left), mouse-down B, mouse-up B,
 /// drag X1 Y1 X2 Y2 SECONDS, drag-ball DX DY SECONDS (a drag from the mini-game's waiting ball), screenshot FILE, wait-log TEXT (waits until a logged line contains TEXT; the delay
 /// is then how long it may take; logs how long after the program's start it was seen), stats (logs the frame times
-/// since the last stats and the memory in use, see <see cref="RunStats"/>), repeat N (plays the lines since the
+/// since the last stats and the memory in use, see <see cref="RunStats"/>), frame-rate N (the window's frame-rate
+/// limit; 0 for the default), repeat N (plays the lines since the
 /// previous repeat N times more), quit. Lines starting with # are comments.
 /// </summary>
 internal sealed class InputScript
@@ -71,7 +72,7 @@ internal sealed class InputScript
     {
         int wanted = step.Command switch
         {
-            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" or "repeat" => 1,
+            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" or "repeat" or "frame-rate" => 1,
             "mouse-move" => 2,
             "drag" => 5,
             "drag-ball" => 3,
@@ -83,9 +84,9 @@ internal sealed class InputScript
         {
             throw new FormatException($"{path}:{step.LineNumber}: '{step.Command}' takes {wanted} argument(s).");
         }
-        if (step.Command == "repeat" && !(int.TryParse(step.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int times) && times <= 100_000))
+        if (step.Command is "repeat" or "frame-rate" && !(int.TryParse(step.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count <= 100_000))
         {
-            throw new FormatException($"{path}:{step.LineNumber}: 'repeat' takes a count from 0 to 100000.");
+            throw new FormatException($"{path}:{step.LineNumber}: '{step.Command}' takes a count from 0 to 100000.");
         }
         if (step.Command is "key-down" or "key-up" && !Enum.TryParse<Key>(step.Arguments[0], out _))
         {
@@ -215,6 +216,7 @@ internal sealed class InputScript
                 if (screenshot(a[0])) Log.Info("input script: screenshot " + a[0]);
                 break;
             case "stats": Log.Info("input script: " + _stats.Report()); break;
+            case "frame-rate": host.TargetFrameRate = int.Parse(a[0], CultureInfo.InvariantCulture) is > 0 and var limit ? limit : -1; break;
             case "quit": Quit(host); break;
         }
     }

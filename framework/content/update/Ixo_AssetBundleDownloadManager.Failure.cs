@@ -62,6 +62,11 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
         ShowNotice(FailureTitle + "\n" + shown);
         RetryButton?.SetActive(true);
+        if (ErrorText is not null)
+        {
+            // The loading screen says it in its own words; the message window its error line opened would cover it.
+            MyDebug.FoldWindow();
+        }
     }
 
     private void ShowNotice(string text)

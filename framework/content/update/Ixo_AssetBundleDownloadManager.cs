@@ -77,6 +77,9 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
 
     public static Ixo_AssetBundleDownloadManager? GetInstance() => sInstance;
 
+    /// <summary>The current update could not reach the content server and runs the device's own copy.</summary>
+    public bool StartedFromDevice => _run.Offline;
+
     /// <summary>
     /// A non-null argument replaces the component's setting and the matching <see cref="FilePath"/> base;
     /// then starts the version check.

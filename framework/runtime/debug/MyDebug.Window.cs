@@ -38,6 +38,13 @@ public sealed partial class MyDebug : Behaviour
         WindowHeight = Screen.Height - WindowPosY - WindowPosX;
     }
 
+    /// <summary>Folds the window back to its button, as the button's third press does.</summary>
+    public static void FoldWindow()
+    {
+        WindowDisplayType = 0;
+        WindowWidth = 0;
+    }
+
     private static partial void OpenWindow()
     {
         DisplayFlag = true;
