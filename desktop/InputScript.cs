@@ -24,6 +24,8 @@ internal sealed class InputScript
     private EngineHost? _attached;
     private readonly RunStats _stats = new();
 
+    private const string OwnLinePrefix = "input script: ";
+
     private InputScript(IEnumerable<Step> steps) => _steps = new Queue<Step>(steps);
 
     /// <summary>A problem that ended the script early (a wait that timed out), or null.</summary>
@@ -110,7 +112,7 @@ internal sealed class InputScript
     /// <summary>The per-frame step of a headless run, which has no window to take screenshots of.</summary>
     public void AdvanceHeadless(EngineHost host, double seconds) => Advance(host, seconds, path =>
     {
-        Log.Warning("input script: no screenshot without a window, path= " + path);
+        Log.Warning(OwnLinePrefix + "no screenshot without a window, path= " + path);
         return false;
     });
 
@@ -130,7 +132,7 @@ internal sealed class InputScript
             {
                 if (HasLogged(step.Text))
                 {
-                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"input script: '{step.Text}' seen at {RunStats.SinceStart:0.00} s"));
+                    Log.Info(OwnLinePrefix + string.Create(CultureInfo.InvariantCulture, $"'{step.Text}' seen at {RunStats.SinceStart:0.00} s"));
                     _steps.Dequeue();
                     _waited = 0;
                     continue;
@@ -163,6 +165,11 @@ internal sealed class InputScript
         host.MakeCurrent();
         Application.LogReceived += (message, _, _) =>
         {
+            // The script's own lines quote what it waits for.
+            if (message.StartsWith(OwnLinePrefix, StringComparison.Ordinal))
+            {
+                return;
+            }
             lock (_linesLock)
             {
                 _lines.Add(message);
@@ -213,9 +220,9 @@ internal sealed class InputScript
                 }
                 break;
             case "screenshot":
-                if (screenshot(a[0])) Log.Info("input script: screenshot " + a[0]);
+                if (screenshot(a[0])) Log.Info(OwnLinePrefix + "screenshot " + a[0]);
                 break;
-            case "stats": Log.Info("input script: " + _stats.Report()); break;
+            case "stats": Log.Info(OwnLinePrefix + _stats.Report()); break;
             case "frame-rate": host.TargetFrameRate = int.Parse(a[0], CultureInfo.InvariantCulture) is > 0 and var limit ? limit : -1; break;
             case "quit": Quit(host); break;
         }
