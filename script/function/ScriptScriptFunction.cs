@@ -14,7 +14,32 @@ public sealed class ScriptScriptFunction : ScriptFunction
     private readonly PellarScriptFunction m_ScriptFunction;
     private ScriptContext? m_ParentContext;
     private bool m_IsStaticFunction = true;
-    private readonly PellarDictionary<ScriptObject> m_stackObject = new();
+    // The member store is made when it is first used; a table the function was bound to before that
+    // waits in m_PendingTable and goes in as this and self first, where binding would have put them.
+    private PellarDictionary<ScriptObject>? m_stackObject;
+    private ScriptTable? m_PendingTable;
+
+    private PellarDictionary<ScriptObject> Store
+    {
+        get
+        {
+            var store = m_stackObject ??= new PellarDictionary<ScriptObject>();
+            if (m_PendingTable is { } table)
+            {
+                m_PendingTable = null;
+                Bind(store, table);
+            }
+
+            return store;
+        }
+    }
+
+    private static void Bind(PellarDictionary<ScriptObject> store, ScriptTable table)
+    {
+        store.EnsureCapacity(store.Count + 2);
+        store.SetName("this", table);
+        store.SetName("self", table);
+    }
 
     public ScriptScriptFunction(Script script, string name, PellarScriptFunction function) : base(script, name)
     {
@@ -41,7 +66,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
             throw new ExecutionException(m_Script, this, "Function GetValue只支持String类型 key值为:" + key);
         }
 
-        return m_stackObject[name] ?? m_Script.Null;
+        return Store[name] ?? m_Script.Null;
     }
 
     public override void SetValue(object? key, ScriptObject value)
@@ -52,16 +77,20 @@ public sealed class ScriptScriptFunction : ScriptFunction
         }
 
         value.MarkShared();
-        m_stackObject[name] = value;
+        Store[name] = value;
     }
 
     /// <summary>Binds the function to a table: it sees the table as <c>this</c> and <c>self</c>.</summary>
     public override void SetTable(ScriptTable table)
     {
         m_IsStaticFunction = false;
-        m_stackObject.EnsureCapacity(m_stackObject.Count + 2);
-        m_stackObject.SetName("this", table);
-        m_stackObject.SetName("self", table);
+        if (m_stackObject == null)
+        {
+            m_PendingTable = table;
+            return;
+        }
+
+        Bind(Store, table);
     }
 
     public ScriptScriptFunction SetParentContext(ScriptContext? context)
@@ -77,8 +106,8 @@ public sealed class ScriptScriptFunction : ScriptFunction
     public override ScriptObject Clone() => Create();
 
     public override object? Call(ScriptObject[] parameters) =>
-        m_ScriptFunction.Call(m_ParentContext, m_stackObject, parameters);
+        m_ScriptFunction.Call(m_ParentContext, Store, parameters);
 
     internal override object? CallFromScript(ScriptObject[] arguments) =>
-        m_ScriptFunction.Run(m_ParentContext, m_stackObject, arguments);
+        m_ScriptFunction.Run(m_ParentContext, Store, arguments);
 }
