@@ -49,8 +49,8 @@ public static partial class MainScene
         cover.AddComponent<UiTransform>().Fill();
         cover.AddComponent<Image>().Color = LoadingBackground;
         var middle = new Vector2(0.5f, 0.5f);
-        Hud.Label(canvas.Transform, "Text_Title", "Hoop Harbour", middle, new Vector2(0f, 170f), new Vector2(900f, 80f), 56f);
-        Hud.Label(canvas.Transform, "Text_Loading", "Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
+        Hud.Label(canvas.Transform, "Text_Title", "篮球港湾 Hoop Harbour", middle, new Vector2(0f, 170f), new Vector2(900f, 80f), 56f).Color = new Color(0.95f, 0.79f, 0.41f, 1f);
+        Hud.Label(canvas.Transform, "Text_Loading", "正在更新游戏内容 Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
         row = Hud.Label(canvas.Transform, "TextLoadingBar", "", middle, new Vector2(0f, 40f), new Vector2(1000f, 40f), 22f);
         percent = Hud.Label(canvas.Transform, "ProcessBar", "0%", middle, new Vector2(0f, -10f), new Vector2(300f, 40f), 30f);
         error = Hud.Label(canvas.Transform, "Text_Error", "", middle, new Vector2(0f, -110f), new Vector2(1100f, 150f), 22f);
