@@ -61,7 +61,22 @@ internal sealed class EmbeddedContentServer : IDisposable
         FilePath.sFtpAccount = "";
         FilePath.sFtpPassword = "";
         Log.Info("EmbeddedContentServer   serving folder= " + folder + ", ftp_address= " + address);
+        // The first transfer pays for loading and compiling the transfer code on both ends and for the login; made
+        // here, beside the window opening, it is off the update's path, which then finds the connection kept.
+        _ = Task.Run(() => WarmUp(address));
         return new EmbeddedContentServer(server);
+    }
+
+    private static void WarmUp(string address)
+    {
+        try
+        {
+            Ixo_FTP.sDownloadWithContentAccount(address + "_version.txt");
+        }
+        catch (FtpTransferException error)
+        {
+            Log.Info("EmbeddedContentServer   the warm-up transfer failed: " + error.Message);
+        }
     }
 
     public void Dispose()
