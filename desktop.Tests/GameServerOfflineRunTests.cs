@@ -40,7 +40,7 @@ public sealed class GameServerOfflineRunTests : IDisposable
             30 wait-log game server connection lost; retrying in 2 s
             10 wait-log attempt 2
             15 wait-log game server connection lost; retrying in 4 s
-            0.2 mouse-move 990 138
+            0.2 mouse-move 1088 112
             0.1 mouse-down 0
             0.1 mouse-up 0
             5 wait-log retrying now
