@@ -9,7 +9,7 @@ internal static class HeadlessRun
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(ClientOptions options, EngineHostOptions hostOptions, Action registerScenes, Action<EngineHost, double>? afterFrame = null)
+    public static int Run(ClientOptions options, EngineHostOptions hostOptions, Action<EngineHost> registerScenes, Action<EngineHost, double>? afterFrame = null)
     {
         if (options.ScreenshotPath is not null)
         {
@@ -19,7 +19,7 @@ internal static class HeadlessRun
 
         using var host = EngineHost.CreateHeadless(hostOptions);
         GuiRecording.Attach(host);
-        registerScenes();
+        registerScenes(host);
 
         for (int frame = 0; !host.HasQuit && (options.Frames is not { } limit || frame < limit); frame++)
         {

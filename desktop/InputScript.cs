@@ -155,6 +155,9 @@ internal sealed class InputScript
         }
     }
 
+    /// <summary>Starts keeping the host's log lines for the waits; the first frame's step does it at the latest.</summary>
+    public void Listen(EngineHost host) => Attach(host);
+
     private void Attach(EngineHost host)
     {
         if (_attached == host)

@@ -97,8 +97,11 @@ internal static class Program
 
         // Starts beside the window and the content update; the main scripts connect in their first step, so they wait for it.
         using EmbeddedGameServer? gameServer = EmbeddedGameServer.StartUnlessNamed(net, Path.Combine(AppContext.BaseDirectory, "appsettings.json"), gameServerData);
-        void Setup()
+        InputScript? script = null;
+        void Setup(EngineHost host)
         {
+            // The script hears the log from the start: the first frame runs the main scripts.
+            script?.Listen(host);
             Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate ? () => gameServer?.WaitUntilReady() : null);
             if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
         }
@@ -110,7 +113,6 @@ internal static class Program
             StreamingRoot = options.ContentFolder,
             FirstScene = firstScene,
         };
-        InputScript? script;
         try
         {
             script = options.InputScriptPath is { } path ? InputScript.Load(path) : null;
@@ -130,7 +132,7 @@ internal static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 Host = hostOptions,
                 AfterFrame = script?.AdvanceWindowed(),
-            }, host => Setup());
+            }, Setup);
         return status == 0 && script?.Failure is not null ? 3 : status;
     }
 }
