@@ -31,8 +31,6 @@ internal sealed class InputScript
     /// <summary>A problem that ended the script early (a wait that timed out), or null.</summary>
     public string? Failure { get; private set; }
 
-    public bool IsFinished => _steps.Count == 0 && _drag is null;
-
     private sealed record Step(int LineNumber, double Delay, string Command, string[] Arguments, string Text);
 
     /// <summary>Reads a script; throws <see cref="FormatException"/> naming the line that does not read.</summary>
@@ -122,7 +120,7 @@ internal sealed class InputScript
     /// </summary>
     public void Advance(EngineHost host, double seconds, Func<string, bool> screenshot)
     {
-        Attach(host);
+        Listen(host);
         _stats.AddFrame(seconds);
         ContinueDrag(host, seconds);
         _waited += seconds;
@@ -156,9 +154,7 @@ internal sealed class InputScript
     }
 
     /// <summary>Starts keeping the host's log lines for the waits; the first frame's step does it at the latest.</summary>
-    public void Listen(EngineHost host) => Attach(host);
-
-    private void Attach(EngineHost host)
+    public void Listen(EngineHost host)
     {
         if (_attached == host)
         {
@@ -205,17 +201,12 @@ internal sealed class InputScript
             case "mouse-down": input.PressMouseButton((int)Number(a[0])); break;
             case "mouse-up": input.ReleaseMouseButton((int)Number(a[0])); break;
             case "drag":
-                var from = ToScreen(host, Number(a[0]), Number(a[1]));
-                input.SetMousePosition(from);
-                input.PressMouseButton(0);
-                _drag = (from, ToScreen(host, Number(a[2]), Number(a[3])), Math.Max(Number(a[4]), 0.01), 0);
+                StartDrag(input, ToScreen(host, Number(a[0]), Number(a[1])), ToScreen(host, Number(a[2]), Number(a[3])), Number(a[4]));
                 break;
             case "drag-ball":
                 if (WaitingBall() is { } ball)
                 {
-                    input.SetMousePosition(ball);
-                    input.PressMouseButton(0);
-                    _drag = (ball, ball + new Vector2(Number(a[0]), -Number(a[1])), Math.Max(Number(a[2]), 0.01), 0);
+                    StartDrag(input, ball, ball + new Vector2(Number(a[0]), -Number(a[1])), Number(a[2]));
                 }
                 else
                 {
@@ -229,6 +220,14 @@ internal sealed class InputScript
             case "frame-rate": host.TargetFrameRate = int.Parse(a[0], CultureInfo.InvariantCulture) is > 0 and var limit ? limit : -1; break;
             case "quit": Quit(host); break;
         }
+    }
+
+    /// <summary>Presses the left button at <paramref name="from"/>; later frames move it to <paramref name="to"/> and release it.</summary>
+    private void StartDrag(InputInjector input, Vector2 from, Vector2 to, float seconds)
+    {
+        input.SetMousePosition(from);
+        input.PressMouseButton(0);
+        _drag = (from, to, Math.Max(seconds, 0.01), 0);
     }
 
     private void ContinueDrag(EngineHost host, double seconds)

@@ -23,6 +23,7 @@ public sealed class WindowSession : IDisposable
     private int _appliedVSync = -1;
     private bool _disposed;
     private System.Numerics.Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private int _lastMouseHeight;
 
     private WindowSession(WindowOptions options)
     {
@@ -151,11 +152,13 @@ public sealed class WindowSession : IDisposable
     private void FeedInput()
     {
         var input = Host.Input;
-        // The pointer is fed only when it moved, so a position set through the input injector holds between frames.
+        // The pointer is fed only when it moved (or the window's height changed the flipped y), so a position set
+        // through the input injector holds between frames.
         var mouse = Rl.Raylib.GetMousePosition();
-        if (mouse != _lastMouse)
+        if (mouse != _lastMouse || Host.Screen.Height != _lastMouseHeight)
         {
             _lastMouse = mouse;
+            _lastMouseHeight = Host.Screen.Height;
             input.SetMousePosition(new Vector2(mouse.X, Host.Screen.Height - mouse.Y));
         }
         Span<int> releases = stackalloc int[3];
