@@ -29,6 +29,33 @@ public sealed class FunctionTests
         Assert.Equal(output, ControlFlowTests.Run(source));
     }
 
+    public static TheoryData<string, string> Members => new()
+    {
+        // The last finished call's parameters, whether or not a member was read or written before.
+        { "function f(a, b) { }\nf(1, 2)\nf(3)\nprint(f.a, f.b)", "3 null" },
+        { "function f(a) { }\nf.k = 1\nf(2)\nf(3)\nprint(f.a, f.k)", "3 1" },
+        { "function f(a) { print(f.a) }\nf(1)\nf(2)", "null\n1" },
+        { "function f(a) { }\nf(1)\nf.a = 5\nprint(f.a)\nf(2)\nprint(f.a)", "5\n2" },
+        // A var of the body that names a member is the member.
+        { "function f() { var k = 7 }\nf.k = 5\nf()\nprint(f.k)", "7" },
+        { "t = { function m() { var this = 1; return this } }\nprint(t.m(), t.m.this)", "1 1" },
+        // A member added while a call runs is not a variable of that call, but of the next.
+        { "function f() { f.late = 1; print(late) }\nf()\nf()", "null\n1" },
+        { "t = { function m() { this = 4 } }\nm = t.m\nm()\nprint(m.this, m.self == t)", "4 true" },
+        // Binding after calls; a bound function keeps its table.
+        { "function f(a) { return this }\nf(1)\nt = { g = f }\nprint(t.g(2) == t, f.a, f.this == t)", "true 2 true" },
+        { "g = function(a) { return this.n }\nt = { n = 1, m = g }\nu = { n = 2, m = t.m }\nprint(t.m(0), u.m(0), t.m.a)", "1 1 0" },
+        // A closure made in a method sees the method's this after the call ended.
+        { "t = { n = 3, function get() { return function() { return this.n } } }\nprint(t.get()())", "3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Members))]
+    public void Function_members_hold_the_binding_and_the_last_parameters(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
     public static TheoryData<string, string> Reentry => new()
     {
         // An inner call of the same function value must not rebind the parameters the outer call sees.

@@ -7,27 +7,52 @@ namespace Pellar.Function;
 
 /// <summary>
 /// A script-defined function value: a template, the scope it closes over and its own member store,
-/// which holds <c>this</c> and <c>self</c> once the function is bound to a table.
+/// which holds <c>this</c> and <c>self</c> once the function is bound to a table, and each parameter's
+/// value from the last call that ended.
 /// </summary>
+/// <remarks>
+/// The member store is made only when a member is read, written or an entry of it is needed: until then
+/// a bound table waits in <see cref="m_PendingTable"/> (seen as <c>this</c> and <c>self</c>) and the last
+/// call's parameter values in <see cref="m_LastArguments"/>, and both go into the store when it is made,
+/// in the order binding and calls would have put them there.
+/// </remarks>
 public sealed class ScriptScriptFunction : ScriptFunction
 {
+    private const string ThisName = "this";
+    private const string SelfName = "self";
+
     private readonly PellarScriptFunction m_ScriptFunction;
     private ScriptContext? m_ParentContext;
     private bool m_IsStaticFunction = true;
-    // The member store is made when it is first used; a table the function was bound to before that
-    // waits in m_PendingTable and goes in as this and self first, where binding would have put them.
     private PellarDictionary<ScriptObject>? m_stackObject;
     private ScriptTable? m_PendingTable;
+    private ScriptObject?[]? m_LastArguments;
+
+    public ScriptScriptFunction(Script script, string name, PellarScriptFunction function) : base(script, name)
+    {
+        m_ScriptFunction = function;
+    }
 
     private PellarDictionary<ScriptObject> Store
     {
         get
         {
-            var store = m_stackObject ??= new PellarDictionary<ScriptObject>();
+            if (m_stackObject is { } store)
+            {
+                return store;
+            }
+
+            store = m_stackObject = new PellarDictionary<ScriptObject>();
             if (m_PendingTable is { } table)
             {
                 m_PendingTable = null;
                 Bind(store, table);
+            }
+
+            if (m_LastArguments is { } arguments)
+            {
+                m_LastArguments = null;
+                WriteParameters(store, arguments);
             }
 
             return store;
@@ -37,13 +62,17 @@ public sealed class ScriptScriptFunction : ScriptFunction
     private static void Bind(PellarDictionary<ScriptObject> store, ScriptTable table)
     {
         store.EnsureCapacity(store.Count + 2);
-        store.SetName("this", table);
-        store.SetName("self", table);
+        store.SetName(ThisName, table);
+        store.SetName(SelfName, table);
     }
 
-    public ScriptScriptFunction(Script script, string name, PellarScriptFunction function) : base(script, name)
+    private void WriteParameters(PellarDictionary<ScriptObject> store, ScriptObject?[] values)
     {
-        m_ScriptFunction = function;
+        var names = m_ScriptFunction.ParameterNames;
+        for (var i = 0; i < names.Length; i++)
+        {
+            store.SetName(names[i], values[i]);
+        }
     }
 
     /// <summary>The template shared by every function value made from one declaration.</summary>
@@ -90,7 +119,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
             return;
         }
 
-        Bind(Store, table);
+        Bind(m_stackObject, table);
     }
 
     public ScriptScriptFunction SetParentContext(ScriptContext? context)
@@ -100,14 +129,54 @@ public sealed class ScriptScriptFunction : ScriptFunction
         return this;
     }
 
+    /// <summary>
+    /// How many members a call starting now sees as variables: the store's entries so far (members added
+    /// during the call stay out of its sight), or <c>this</c> and <c>self</c> of a table still waiting.
+    /// </summary>
+    internal int VisibleMemberCount => m_stackObject?.Count ?? (m_PendingTable != null ? 2 : 0);
+
+    /// <summary>The value of an interned name among the first <paramref name="visible"/> members, or none.</summary>
+    internal ScriptObject? MemberValue(string name, int visible)
+    {
+        if (m_stackObject is { } store)
+        {
+            return store.EntryOf(name, visible)?.value;
+        }
+
+        return visible == 2 && (ReferenceEquals(name, ThisName) || ReferenceEquals(name, SelfName)) ? m_PendingTable : null;
+    }
+
+    /// <summary>The member entry of an interned name among the first <paramref name="visible"/> members, making the store when the name is one.</summary>
+    internal PellarDictionary<ScriptObject>.Value? MemberEntry(string name, int visible)
+    {
+        if (visible == 0 || MemberValue(name, visible) == null && m_stackObject == null)
+        {
+            return null;
+        }
+
+        return Store.EntryOf(name, visible);
+    }
+
+    /// <summary>Keeps a finished call's value of parameter <paramref name="index"/> as a member.</summary>
+    internal void StoreParameter(int index, ScriptObject? value)
+    {
+        if (m_stackObject is { } store)
+        {
+            store.SetName(m_ScriptFunction.ParameterNames[index], value);
+            return;
+        }
+
+        (m_LastArguments ??= new ScriptObject?[m_ScriptFunction.ParameterNames.Length])[index] = value;
+    }
+
     /// <summary>A new function value of the same template: no closure scope and no members.</summary>
     public ScriptScriptFunction Create() => new(m_Script, Name, m_ScriptFunction) { m_IsStaticFunction = m_IsStaticFunction };
 
     public override ScriptObject Clone() => Create();
 
     public override object? Call(ScriptObject[] parameters) =>
-        m_ScriptFunction.Call(m_ParentContext, Store, parameters);
+        m_ScriptFunction.Call(m_ParentContext, this, parameters);
 
     internal override object? CallFromScript(ScriptObject[] arguments) =>
-        m_ScriptFunction.Run(m_ParentContext, Store, arguments);
+        m_ScriptFunction.Run(m_ParentContext, this, arguments);
 }

@@ -31,6 +31,10 @@ public sealed partial class ScriptContext
     // A function body's own entries for its parameters, kept when the scope is reused for a later call.
     private PellarDictionary<ScriptObject>.Value[]? _parameterEntries;
 
+    // A function body's function, whose first members it sees as variables after its own.
+    private Function.ScriptScriptFunction? m_callee;
+    private int m_visibleMembers;
+
     public ScriptContext(Script script, ScriptExecutable? executable) : this(script, executable, null, Executable_Block.None)
     {
     }
@@ -180,19 +184,37 @@ public sealed partial class ScriptContext
     public void Initialize(string name, ScriptObject value)
     {
         value.MarkShared();
-        Variables[name] = value;
+        SetInScope(string.Intern(name), value);
+    }
+
+    /// <summary>
+    /// Sets an interned name in this scope: its own entry, else, in a function body, the entry of a member it
+    /// sees, else a new entry of its own.
+    /// </summary>
+    private void SetInScope(string name, ScriptObject value)
+    {
+        if (m_callee != null && m_variableDictionary?.EntryOf(name) == null
+            && m_callee.MemberEntry(name, m_visibleMembers) is { } member)
+        {
+            member.value = value;
+            return;
+        }
+
+        Variables.SetName(name, value);
     }
 
     private PellarDictionary<ScriptObject> Variables => m_variableDictionary ??= new PellarDictionary<ScriptObject>();
 
     /// <summary>
-    /// Binds a call: the member store's entries are shared, the parameters get entries of this call's own.
-    /// Missing arguments are null; with <paramref name="collectsRest"/> the last parameter receives an array of the remaining ones.
+    /// Binds a call: the function's members so far are seen as variables, the parameters get entries of this
+    /// call's own. Missing arguments are null; with <paramref name="collectsRest"/> the last parameter receives
+    /// an array of the remaining ones.
     /// </summary>
-    internal void InitializeCall(PellarDictionary<ScriptObject> store, string[] names, bool collectsRest, ScriptObject[] arguments)
+    internal void InitializeCall(Function.ScriptScriptFunction callee, string[] names, bool collectsRest, ScriptObject[] arguments)
     {
+        m_callee = callee;
+        m_visibleMembers = callee.VisibleMemberCount;
         var variables = Variables;
-        variables.ShareEntries(store);
         var entries = _parameterEntries;
         var fixedCount = collectsRest ? names.Length - 1 : names.Length;
         for (var i = 0; i < fixedCount; i++)
@@ -246,6 +268,7 @@ public sealed partial class ScriptContext
     internal void Release(string[] names)
     {
         m_parent = null;
+        m_callee = null;
         m_returnObject = null;
         m_runInstructions = null;
         if (_parameterEntries == null && names.Length > 0)
@@ -264,29 +287,29 @@ public sealed partial class ScriptContext
         }
     }
 
-    /// <summary>Writes the parameters' final values into the member store when a call ends.</summary>
-    internal void StoreParameters(PellarDictionary<ScriptObject> store, string[] names)
+    /// <summary>Makes the parameters' final values the function's members when a call ends.</summary>
+    internal void StoreParameters(Function.ScriptScriptFunction callee, string[] names)
     {
-        foreach (var name in names)
+        for (var i = 0; i < names.Length; i++)
         {
-            // The store and a closure over this scope may now both hold the value.
-            var value = m_variableDictionary!.EntryOf(name)!.value;
+            // The members and a closure over this scope may now both hold the value.
+            var value = m_variableDictionary!.EntryOf(names[i])!.value;
             value?.MarkShared();
-            store.SetName(name, value);
+            callee.StoreParameter(i, value);
         }
     }
 
     /// <summary>Declares <paramref name="name"/> in this scope with the null value.</summary>
-    public void ApplyVariableObject(string name) => Variables[name] = m_script.Null;
+    public void ApplyVariableObject(string name) => SetInScope(string.Intern(name), m_script.Null);
 
     /// <summary><see cref="ApplyVariableObject"/> for a name of parsed code, which is interned.</summary>
-    internal void DeclareName(string name) => Variables.SetName(name, m_script.Null);
+    internal void DeclareName(string name) => SetInScope(name, m_script.Null);
 
     /// <summary>Sets a name of parsed code in this scope without copying the value; the value is then held twice.</summary>
     internal void BindName(string name, ScriptObject value)
     {
         value.MarkShared();
-        Variables.SetName(name, value);
+        SetInScope(name, value);
     }
 
     /// <summary>The value of a name: the nearest scope that has it, else the global table.</summary>
@@ -303,6 +326,11 @@ public sealed partial class ScriptContext
             if (context.m_variableDictionary?.EntryOf(name)?.value is { } value)
             {
                 return value;
+            }
+
+            if (context.m_callee?.MemberValue(name, context.m_visibleMembers) is { } member)
+            {
+                return member;
             }
         }
 
@@ -323,6 +351,11 @@ public sealed partial class ScriptContext
             if (context.m_variableDictionary?.EntryOf(name) is { } entry)
             {
                 return entry;
+            }
+
+            if (context.m_callee?.MemberEntry(name, context.m_visibleMembers) is { } member)
+            {
+                return member;
             }
         }
 
@@ -348,5 +381,5 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>Sets the name in this scope, storing a copy of the value.</summary>
-    public void SetVariableForce(string name, ScriptObject value) => Variables[name] = value.Assign();
+    public void SetVariableForce(string name, ScriptObject value) => SetInScope(string.Intern(name), value.Assign());
 }

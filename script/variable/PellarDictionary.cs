@@ -100,6 +100,23 @@ public sealed class PellarDictionary<T>
         return null;
     }
 
+    /// <summary><see cref="EntryOf(string)"/> among the first <paramref name="count"/> entries only.</summary>
+    internal Value? EntryOf(string name, int count)
+    {
+        var values = mValues;
+        var end = Math.Min(count, mSize);
+        for (var i = 0; i < end; i++)
+        {
+            var entry = values[i];
+            if (ReferenceEquals(entry.key, name))
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Sets an interned name in this dictionary: the existing entry, else a new one (one of its own from before <see cref="Recycle"/> when it has one).</summary>
     internal Value SetName(string name, T? value)
     {

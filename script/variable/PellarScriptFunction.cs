@@ -1,4 +1,4 @@
-using Pellar.Commons;
+using Pellar.Function;
 using Pellar.Runtime;
 
 namespace Pellar.Variable;
@@ -32,12 +32,16 @@ public sealed class PellarScriptFunction
 
     public IReadOnlyList<string> GetParameters() => m_ListParameters;
 
+    /// <summary>The parameter names, interned.</summary>
+    internal string[] ParameterNames => m_ListParameters;
+
     /// <summary>
-    /// Runs the body in a new scope under <paramref name="parent"/>. The scope shares the entries of the
-    /// member store, except the parameters: each call binds them in entries of its own (so recursion and
-    /// re-entry keep every call's arguments apart), and their final values go back to the store when it ends.
+    /// Runs the body of <paramref name="function"/> in a new scope under <paramref name="parent"/>. The scope
+    /// sees the function's members as variables, except the parameters: each call binds them in entries of
+    /// its own (so recursion and re-entry keep every call's arguments apart), and their final values become
+    /// the function's members when it ends.
     /// </summary>
-    public object? Call(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
+    internal object? Call(ScriptContext? parent, ScriptScriptFunction function, ScriptObject[] parameters)
     {
         // The caller keeps the argument values: the body's variables then share them.
         foreach (var parameter in parameters)
@@ -45,16 +49,16 @@ public sealed class PellarScriptFunction
             parameter.MarkShared();
         }
 
-        return Run(parent, store, parameters);
+        return Run(parent, function, parameters);
     }
 
     /// <summary><see cref="Call"/> with arguments that are copies no one else holds.</summary>
-    internal object? Run(ScriptContext? parent, PellarDictionary<ScriptObject> store, ScriptObject[] parameters)
+    internal object? Run(ScriptContext? parent, ScriptScriptFunction function, ScriptObject[] parameters)
     {
         var context = _spareScopes.TryPop(out var spare)
             ? spare.Reuse(parent)
             : new ScriptContext(m_Script, m_ScriptExecutable, parent, Executable_Block.Function);
-        context.InitializeCall(store, m_ListParameters, m_Params, parameters);
+        context.InitializeCall(function, m_ListParameters, m_Params, parameters);
         m_Script.EnterCall();
         object? result;
         try
@@ -64,7 +68,7 @@ public sealed class PellarScriptFunction
         finally
         {
             m_Script.LeaveCall();
-            context.StoreParameters(store, m_ListParameters);
+            context.StoreParameters(function, m_ListParameters);
         }
 
         // Only a function value closing over the scope could still refer to it.
