@@ -8,10 +8,22 @@ public sealed class CodeTable : CodeObject
     public readonly TableVariable[] Variables;
     public readonly ScriptScriptFunction[] Functions;
 
-    public CodeTable(TableVariable[] variables, ScriptScriptFunction[] functions, string breviary, int line) : base(breviary, line)
+    /// <summary>
+    /// Whether an entry's value can see the scope the entries are evaluated in, which holds the declared
+    /// functions and the earlier entries: it names one of them, or runs <c>eval</c>. Without that the
+    /// values are evaluated in the enclosing scope, which gives every name the same value.
+    /// </summary>
+    public readonly bool NeedsScope;
+
+    /// <summary>The declared functions' names as the table stores them.</summary>
+    internal readonly TableKey[] FunctionKeys;
+
+    public CodeTable(TableVariable[] variables, ScriptScriptFunction[] functions, bool needsScope, string breviary, int line) : base(breviary, line)
     {
         Variables = variables;
         Functions = functions;
+        NeedsScope = needsScope;
+        FunctionKeys = Array.ConvertAll(functions, function => TableKey.Of(function.Name));
     }
 }
 

@@ -82,13 +82,15 @@ public sealed partial class ScriptParser
     {
         var variables = new List<TableVariable>();
         var functions = new List<ScriptScriptFunction>();
+        var values = new List<Range>();
         while (true)
         {
             var token = ReadToken();
             switch (token.Type)
             {
                 case TokenType.RightBrace:
-                    return new CodeTable([.. variables], [.. functions], m_strBreviary, start.SourceLine);
+                    var needsScope = ValuesSeeEntries(values, variables, functions);
+                    return new CodeTable([.. variables], [.. functions], needsScope, m_strBreviary, start.SourceLine);
                 case TokenType.Comma:
                 case TokenType.SemiColon:
                     continue;
@@ -102,7 +104,7 @@ public sealed partial class ScriptParser
                 case TokenType.Number:
                 case TokenType.Boolean:
                 case TokenType.Null:
-                    variables.Add(GetTableEntry(token));
+                    variables.Add(GetTableEntry(token, values));
                     continue;
                 default:
                     throw Error("Table开始关键字必须为[变量名称]或者[function]关键字", token);
@@ -110,7 +112,8 @@ public sealed partial class ScriptParser
         }
     }
 
-    private TableVariable GetTableEntry(Token keyToken)
+    /// <summary>One keyed entry; the tokens of a value written out go into <paramref name="values"/>.</summary>
+    private TableVariable GetTableEntry(Token keyToken, List<Range> values)
     {
         var keyObject = keyToken.Type == TokenType.Null ? m_script.Null : m_script.CreateObject(keyToken.Lexeme);
         // Interned like member names, so that reading the entry by its name finds the same text at once.
@@ -120,7 +123,9 @@ public sealed partial class ScriptParser
         CodeObject value;
         if (token.Type is TokenType.Assign or TokenType.Colon)
         {
+            var first = m_iNextToken;
             value = GetObject();
+            values.Add(first..m_iNextToken);
         }
         else if (token.Type is TokenType.Comma or TokenType.SemiColon)
         {
@@ -132,5 +137,30 @@ public sealed partial class ScriptParser
         }
 
         return new TableVariable(key, keyText, value);
+    }
+
+    /// <summary>
+    /// Whether the tokens of the values hold <c>eval</c> or name an entry or a declared function of the literal,
+    /// also inside a function literal's body; a name after a full stop is a member, not a variable.
+    /// </summary>
+    private bool ValuesSeeEntries(List<Range> values, List<TableVariable> variables, List<ScriptScriptFunction> functions)
+    {
+        var names = new HashSet<string>(functions.Count + variables.Count, StringComparer.Ordinal);
+        names.UnionWith(functions.Select(function => function.Name));
+        names.UnionWith(variables.Select(entry => entry.KeyText));
+        foreach (var range in values)
+        {
+            for (var i = range.Start.Value; i < range.End.Value; i++)
+            {
+                var token = m_listTokens[i];
+                if (token.Type == TokenType.Eval
+                    || (token.Type == TokenType.Identifier && m_listTokens[i - 1].Type != TokenType.Period && names.Contains((string)token.Lexeme!)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }

@@ -260,32 +260,35 @@ public sealed partial class ScriptContext
 
     /// <summary>
     /// A new table: each declared function is a new value bound to it, and each entry is evaluated in a
-    /// scratch scope that already holds the functions and the earlier entries.
+    /// scratch scope that already holds the functions and the earlier entries. Values that cannot see that
+    /// scope are evaluated in this one, and a fresh value goes into the table without a copy.
     /// </summary>
     private ScriptObject ResolveTable(CodeTable node)
     {
-        var scope = new ScriptContext(m_script, null, this, Executable_Block.None);
         var size = node.Functions.Length + node.Variables.Length;
-        scope.Variables.EnsureCapacity(size);
         var table = new ScriptTable(m_script, size);
-        foreach (var declared in node.Functions)
+        var scope = node.NeedsScope ? new ScriptContext(m_script, null, this, Executable_Block.None) : null;
+        scope?.Variables.EnsureCapacity(size);
+        var functions = node.Functions;
+        for (var i = 0; i < functions.Length; i++)
         {
-            var function = declared.Create();
+            var function = functions[i].Create();
             function.SetTable(table);
-            table.SetValue(function.Name, function);
-            scope.Initialize(function.Name, function);
+            table.Store(node.FunctionKeys[i], function, false);
+            scope?.Initialize(function.Name, function);
         }
 
+        var context = scope ?? this;
         foreach (var entry in node.Variables)
         {
-            var value = scope.ResolveOperand(entry.value);
+            var value = context.ResolveOperand(entry.value);
             if (value is ScriptFunction { } function && function.IsStatic() && function is Function.ScriptScriptFunction)
             {
                 function.SetTable(table);
             }
 
-            table.Store(entry.TableKey, value, true);
-            scope.BindName(entry.KeyText, value);
+            table.Store(entry.TableKey, value, scope != null || !IsFresh(entry.value));
+            scope?.BindName(entry.KeyText, value);
         }
 
         return table;
