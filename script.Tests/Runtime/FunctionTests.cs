@@ -56,6 +56,25 @@ public sealed class FunctionTests
         Assert.Equal(output, ControlFlowTests.Run(source));
     }
 
+    public static TheoryData<string, string> LaterCalls => new()
+    {
+        // Whatever holds a parameter's value keeps it while the function is called again and again.
+        { "function f(a) { }\nf(1 + 1)\nh = function() { }\nh.k = f.a\nf(5 + 0)\nf(6 + 0)\nf(7 + 0)\nprint(h.k, f.a)", "2 7" },
+        { "function f(a) { return function() { return a } }\nc = f(1 + 1)\nf(3 + 0)\nf(4 + 0)\nf(5 + 0)\nprint(c())", "2" },
+        { "function f(a) { return a }\nr = f(1 + 1)\nf(3 + 0)\nf(4 + 0)\nprint(r)", "2" },
+        { "function f(a) { a = a + 1 }\nx = 1\nf(x)\nf(x)\nf(x)\nprint(x, f.a)", "1 2" },
+        { "function f(a, b) { return a * b }\nt = {}\nfor (i = 1, 4) { t[i] = f(i + 0, i) }\nprint(t[1], t[2], t[3], t[4], f.a, f.b)", "1 4 9 16 4 4" },
+        { "function f(a) { if (a > 0) { f(a - 1) } return a }\nprint(f(3 + 0), f.a)", "3 3" },
+        { "function f(a) { var k = f.a; if (a > 0) { f(0 + 0) } return k }\nf(4 + 0)\nprint(f(1 + 1), f.a)", "4 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterCalls))]
+    public void Parameter_values_stay_apart_from_later_calls(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
     public static TheoryData<string, string> Reentry => new()
     {
         // An inner call of the same function value must not rebind the parameters the outer call sees.

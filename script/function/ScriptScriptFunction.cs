@@ -157,16 +157,30 @@ public sealed class ScriptScriptFunction : ScriptFunction
         return Store.EntryOf(name, visible);
     }
 
-    /// <summary>Keeps a finished call's value of parameter <paramref name="index"/> as a member.</summary>
+    /// <summary>
+    /// Keeps a finished call's value of parameter <paramref name="index"/> as a member. The number it replaces
+    /// goes back to the template's spares when nothing else can hold it.
+    /// </summary>
     internal void StoreParameter(int index, ScriptObject? value)
     {
+        ScriptObject? replaced;
         if (m_stackObject is { } store)
         {
-            store.SetName(m_ScriptFunction.ParameterNames[index], value);
-            return;
+            var name = m_ScriptFunction.ParameterNames[index];
+            replaced = store.EntryOf(name)?.value;
+            store.SetName(name, value);
+        }
+        else
+        {
+            var kept = m_LastArguments ??= new ScriptObject?[m_ScriptFunction.ParameterNames.Length];
+            replaced = kept[index];
+            kept[index] = value;
         }
 
-        (m_LastArguments ??= new ScriptObject?[m_ScriptFunction.ParameterNames.Length])[index] = value;
+        if (replaced is ScriptNumberDouble { IsShared: false } number && !ReferenceEquals(replaced, value))
+        {
+            m_ScriptFunction.ReturnNumber(number);
+        }
     }
 
     /// <summary>A new function value of the same template: no closure scope and no members.</summary>

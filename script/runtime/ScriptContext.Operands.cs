@@ -189,13 +189,13 @@ public sealed partial class ScriptContext
     {
         var callee = ResolveOperand(node.Member);
         var count = node.ParametersCount;
-        var rented = count > 0 && callee is Function.ScriptScriptFunction;
+        var function = callee as Function.ScriptScriptFunction;
+        var rented = count > 0 && function != null;
         var arguments = count == 0 ? ScriptObject.NOPARAMETER : rented ? node.RentArguments() : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
             var parameter = node.Parameters[i];
-            var argument = ResolveOperand(parameter);
-            arguments[i] = IsFresh(parameter) ? argument : argument.Assign();
+            arguments[i] = function != null ? ScriptArgument(function.ScriptFunction, parameter) : Argument(parameter);
         }
 
         // The call's own position is what the call-position stack records.
@@ -209,6 +209,34 @@ public sealed partial class ScriptContext
         }
 
         return result;
+    }
+
+    /// <summary>An argument: the value itself when it is fresh, else its copy.</summary>
+    private ScriptObject Argument(CodeObject parameter)
+    {
+        var argument = ResolveOperand(parameter);
+        return IsFresh(parameter) ? argument : argument.Assign();
+    }
+
+    /// <summary>
+    /// <see cref="Argument"/> for a script function, whose numbers come from the spares of its finished
+    /// calls: a number computed without a value made for it, or the copy of a double.
+    /// </summary>
+    private ScriptObject ScriptArgument(PellarScriptFunction template, CodeObject parameter)
+    {
+        var fresh = IsFresh(parameter);
+        if (fresh && TryNumber(parameter, out var number))
+        {
+            return template.RentNumber(number);
+        }
+
+        var argument = ResolveOperand(parameter);
+        if (fresh)
+        {
+            return argument;
+        }
+
+        return argument is ScriptNumberDouble copied ? template.RentNumber(copied.Value) : argument.Assign();
     }
 
     private ScriptObject ResolveAssign(CodeAssign node)

@@ -287,14 +287,20 @@ public sealed partial class ScriptContext
         }
     }
 
-    /// <summary>Makes the parameters' final values the function's members when a call ends.</summary>
+    /// <summary>
+    /// Makes the parameters' final values the function's members when a call ends. A closure over this scope
+    /// still holds them too; otherwise the members are their only holders.
+    /// </summary>
     internal void StoreParameters(Function.ScriptScriptFunction callee, string[] names)
     {
         for (var i = 0; i < names.Length; i++)
         {
-            // The members and a closure over this scope may now both hold the value.
             var value = m_variableDictionary!.EntryOf(names[i])!.value;
-            value?.MarkShared();
+            if (m_Captured)
+            {
+                value?.MarkShared();
+            }
+
             callee.StoreParameter(i, value);
         }
     }
