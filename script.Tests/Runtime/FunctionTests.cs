@@ -75,6 +75,38 @@ public sealed class FunctionTests
         Assert.Equal(output, ControlFlowTests.Run(source));
     }
 
+    public static TheoryData<string, string> Results => new()
+    {
+        // A result kept without a copy is still a value of its own once changed in place.
+        { "function f() { return 1 + 1 }\na = f()\nb = a\nb += 1\nprint(a, b)", "2 3" },
+        { "function id(x) { return x }\nv = 5\nw = id(v)\nw += 1\nprint(v, w)", "5 6" },
+        { "g = 10\nfunction get() { return g }\nh = get()\nh += 1\nprint(g, h)", "10 11" },
+        { "function f() { var k = 1 + 1; return k }\na = f()\na += 5\nprint(f(), a)", "2 7" },
+        { "function f() { return 2 * 3 }\nfunction g() { return f() }\na = g()\nb = g() + a\na += 1\nprint(a, b)", "7 12" },
+        { "function f(a) { return a + 0 }\nt = {}\nt.x = f(1)\nt.y = f(2)\nt.x += 10\nprint(t.x, t.y)", "11 2" },
+        { "function sq(x) { return x * x }\ns = 0\nfor (i = 1, 4) { s = s + sq(i) }\nprint(s)", "30" },
+        { "function f() { try { return 1 + 1 } catch (e) { } finally { g() } }\nfunction g() { return 5 + 5 }\na = f() + f()\nprint(a)", "4" },
+        { "keep = []\nfunction f() { return 3 + 0 }\nfunction k(v) { array.add(keep, v); return v }\nx = k(f())\nx += 1\nprint(x, keep[0])", "4 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void Call_results_kept_without_a_copy_stay_values_of_their_own(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
+    [Fact]
+    public void A_host_function_that_keeps_and_returns_a_fresh_result_keeps_its_own_value()
+    {
+        var run = new ScriptRun();
+        ScriptObject? kept = null;
+        run.Script.SetObject("hold", new PellarFunction((_, arguments) => kept = arguments[0]));
+        run.Load("function f() { return 3 + 0 }\nx = hold(f())\nx += 1\ny = hold(f()) + 1\nprint(x, y)");
+        Assert.Equal("4 4", run.Output);
+        Assert.Equal(3.0, kept!.ObjectValue);
+    }
+
     public static TheoryData<string, string> Reentry => new()
     {
         // An inner call of the same function value must not rebind the parameters the outer call sees.

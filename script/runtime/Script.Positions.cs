@@ -91,6 +91,12 @@ public sealed partial class Script
 
     internal void LeaveCall() => m_CallDepth--;
 
+    /// <summary>
+    /// The value the latest <c>return</c> gave when it was a fresh result that nothing else holds; none after
+    /// any other return. A call compares its result with it to know whether the result can be kept uncopied.
+    /// </summary>
+    internal ScriptObject? FreshResult;
+
     /// <summary>Raises a script error when the thread's stack is close to running out.</summary>
     internal void EnsureStack()
     {

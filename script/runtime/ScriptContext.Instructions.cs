@@ -72,8 +72,17 @@ public sealed partial class ScriptContext
     private void ProcessReturn(CodeObject? operand)
     {
         var value = operand == null ? null : ResolveOperand(operand);
-        // The caller, or the host, now holds the value too.
-        value?.MarkShared();
+        if (value != null && IsFresh(operand!, value))
+        {
+            // Nothing but the caller will hold the value: it may keep it without a copy.
+            m_script.FreshResult = value;
+        }
+        else
+        {
+            // The caller, or the host, now holds the value too.
+            value?.MarkShared();
+            m_script.FreshResult = null;
+        }
         for (var context = this; context != null; context = context.m_parent)
         {
             context.m_Over = true;

@@ -62,7 +62,7 @@ public sealed partial class ScriptContext
         }
 
         var right = ResolveOperand(op.Right);
-        StoreVariable(name, Arithmetic(op, current, right), false);
+        StoreVariable(name, Arithmetic(op, current, false, right, IsFresh(op.Right, right)), false);
         return true;
     }
 
@@ -121,6 +121,7 @@ public sealed partial class ScriptContext
     private ScriptObject ResolveOperator(CodeOperator node)
     {
         var left = ResolveOperand(node.Left);
+        var leftFresh = IsFresh(node.Left, left);
         if (node.RightRunsCode)
         {
             // Code run for the right operand must not change the held left value through an assignment in place.
@@ -139,7 +140,8 @@ public sealed partial class ScriptContext
             case TokenType.XOR:
             case TokenType.Shi:
             case TokenType.Shr:
-                return Arithmetic(node, left, ResolveOperand(node.Right));
+                var right = ResolveOperand(node.Right);
+                return Arithmetic(node, left, leftFresh, right, IsFresh(node.Right, right));
             case TokenType.Or:
                 return left.LogicOperation() || ResolveOperand(node.Right).LogicOperation() ? m_script.True : m_script.False;
             case TokenType.And:
@@ -159,16 +161,16 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>A two-operand arithmetic operator on evaluated operands: <c>+</c> with a string on either side joins texts.</summary>
-    private ScriptObject Arithmetic(CodeOperator node, ScriptObject left, ScriptObject right) =>
+    private ScriptObject Arithmetic(CodeOperator node, ScriptObject left, bool leftFresh, ScriptObject right, bool rightFresh) =>
         node.Operator == TokenType.Plus && (left is ScriptString || right is ScriptString)
             ? m_script.CreateString(left.ToString() + right.ToString())
-            : Compute(node, left, right);
+            : Compute(node, left, leftFresh, right, rightFresh);
 
     /// <summary>
     /// The value's own arithmetic, with a shortcut for two doubles: their result goes into an operand that is
-    /// itself a fresh operator result, since nothing else can hold that value.
+    /// itself a fresh result, since nothing else can hold that value.
     /// </summary>
-    private static ScriptObject Compute(CodeOperator node, ScriptObject left, ScriptObject right)
+    private static ScriptObject Compute(CodeOperator node, ScriptObject left, bool leftFresh, ScriptObject right, bool rightFresh)
     {
         if (left is not ScriptNumberDouble leftNumber || right is not ScriptNumberDouble rightNumber
             || !Operators.TryApply(node.Operator, leftNumber.Value, rightNumber.Value, out var result))
@@ -176,12 +178,12 @@ public sealed partial class ScriptContext
             return left.Compute(node.Operator, right);
         }
 
-        if (IsFresh(node.Left))
+        if (leftFresh)
         {
             return leftNumber.Overwrite(result);
         }
 
-        return IsFresh(node.Right) ? rightNumber.Overwrite(result) : new ScriptNumberDouble(leftNumber.Script, result);
+        return rightFresh ? rightNumber.Overwrite(result) : new ScriptNumberDouble(leftNumber.Script, result);
     }
 
     /// <summary>Calls the callee with copies of the arguments; the result is the callee's host value.</summary>
@@ -201,7 +203,14 @@ public sealed partial class ScriptContext
         // The call's own position is what the call-position stack records.
         m_script.SetStackInfo(node.StackInfo);
         m_script.PushStackInfo();
+        m_script.FreshResult = null;
         var result = callee.CallFromScript(arguments);
+        if (function == null)
+        {
+            // A host function may keep what it returns, even a fresh result of a script it called.
+            m_script.FreshResult = null;
+        }
+
         m_script.PopStackInfo();
         if (rented)
         {
@@ -215,7 +224,7 @@ public sealed partial class ScriptContext
     private ScriptObject Argument(CodeObject parameter)
     {
         var argument = ResolveOperand(parameter);
-        return IsFresh(parameter) ? argument : argument.Assign();
+        return IsFresh(parameter, argument) ? argument : argument.Assign();
     }
 
     /// <summary>
@@ -231,7 +240,7 @@ public sealed partial class ScriptContext
         }
 
         var argument = ResolveOperand(parameter);
-        if (fresh)
+        if (IsFresh(parameter, argument))
         {
             return argument;
         }
@@ -244,7 +253,7 @@ public sealed partial class ScriptContext
         if (node.AssignType == TokenType.Assign)
         {
             var value = ResolveOperand(node.value);
-            var fresh = IsFresh(node.value);
+            var fresh = IsFresh(node.value, value);
             if (node.member.Parent == null && fresh)
             {
                 StoreVariable((string)node.member.MemberValue!, value, false);
@@ -274,6 +283,13 @@ public sealed partial class ScriptContext
     /// </summary>
     private static bool IsFresh(CodeObject node) =>
         node.Kind == NodeKind.Operator && Unsafe.As<CodeOperator>(node).IsArithmetic && !node.Not;
+
+    /// <summary>
+    /// <see cref="IsFresh(CodeObject)"/> for a value just evaluated from the node: a call's result counts too
+    /// when its <c>return</c> gave a fresh result. Asked right after the evaluation, before other code runs.
+    /// </summary>
+    private bool IsFresh(CodeObject node, ScriptObject value) =>
+        IsFresh(node) || node.Kind == NodeKind.Call && !node.HasPrefix && ReferenceEquals(value, m_script.FreshResult);
 
     private ScriptObject ResolveArray(CodeArray node)
     {
