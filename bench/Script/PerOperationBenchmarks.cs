@@ -25,6 +25,8 @@ public class PerOperationBenchmarks
         function methodCall() { var o = { n = 0, function add(k) { this.n = this.n + k } } for (i = 1, 1000) { o.add(1) } return o.n }
         function hostDelegate() { var s = 0 for (i = 1, 1000) { s = hostadd(s, i) } return s }
         function hostMethod() { var s = 0 for (i = 1, 1000) { s = host.Add(s, i) } return s }
+        function tableLiteral() { var p for (i = 1, 1000) { p = { x = i, y = 2, len = function() { return this.x + this.y } } } return p }
+        function tableMemberRead() { var p = { x = 1, y = 2 } var s = 0 for (i = 1, 1000) { s = s + p.x * p.y } return s }
         function tableByNumber() { var t = {} for (i = 1, 1000) { t[i * 7] = i } var s = 0 for (i = 1, 1000) { s = s + t[i * 7] } return s }
         """;
 
@@ -74,6 +76,12 @@ public class PerOperationBenchmarks
 
     [Benchmark(OperationsPerInvoke = Passes)]
     public object? HostMethodCall() => Run("hostMethod");
+
+    [Benchmark(OperationsPerInvoke = Passes)]
+    public object? TableLiteralWithMethod() => Run("tableLiteral");
+
+    [Benchmark(OperationsPerInvoke = Passes)]
+    public object? TableMemberReads() => Run("tableMemberRead");
 
     [Benchmark(OperationsPerInvoke = Passes * 2)]
     public object? TableByNumberKey() => Run("tableByNumber");

@@ -1,26 +1,27 @@
 namespace Pellar;
 
 /// <summary>
-/// A key of a table's storage with its hash: a double key is held as its number, so reading and writing by
-/// number boxes nothing; every other key as its host value. Keys are equal exactly when their host values are.
+/// A key of a table's storage: a double key is held as its number, so reading and writing by number boxes
+/// nothing; every other key as its host value with its hash, which is worked out once. Keys are equal exactly
+/// when their host values are. Two words, so that a key travels in registers.
 /// </summary>
 internal readonly struct TableKey : IEquatable<TableKey>
 {
     // Absent for a double key.
     private readonly object? m_Value;
-    private readonly double m_Number;
-    private readonly int m_Hash;
+
+    // A double key's bits, else the host value's hash.
+    private readonly long m_Bits;
 
     public TableKey(double number)
     {
-        m_Number = number;
-        m_Hash = number.GetHashCode();
+        m_Bits = BitConverter.DoubleToInt64Bits(number);
     }
 
     private TableKey(object value)
     {
         m_Value = value;
-        m_Hash = value.GetHashCode();
+        m_Bits = value.GetHashCode();
     }
 
     /// <summary>The key of a host value that is not null.</summary>
@@ -33,23 +34,25 @@ internal readonly struct TableKey : IEquatable<TableKey>
         _ => key.KeyValue is { } hostKey ? Of(hostKey) : null,
     };
 
+    private double NumberValue => BitConverter.Int64BitsToDouble(m_Bits);
+
     /// <summary>The host value of the key (a double key is boxed).</summary>
-    public object HostKey => m_Value ?? m_Number;
+    public object HostKey => m_Value ?? NumberValue;
 
     /// <summary>A double key's number, or none.</summary>
-    public double? Number => m_Value is null ? m_Number : null;
+    public double? Number => m_Value is null ? NumberValue : null;
 
     /// <summary>The key's text, as member names and JSON show it.</summary>
-    public string Text => m_Value is null ? ScriptText.Of(m_Number) : ScriptText.Of(m_Value);
+    public string Text => m_Value is null ? ScriptText.Of(NumberValue) : ScriptText.Of(m_Value);
 
     // Names are interned, so a text key mostly meets the very same string.
     public bool Equals(TableKey other) =>
-        m_Hash == other.m_Hash
-        && (m_Value is null
-            ? other.m_Value is null && m_Number.Equals(other.m_Number)
-            : (ReferenceEquals(m_Value, other.m_Value) && m_Value is string) || m_Value.Equals(other.m_Value));
+        m_Value is null
+            ? other.m_Value is null && (m_Bits == other.m_Bits || NumberValue.Equals(other.NumberValue))
+            : (ReferenceEquals(m_Value, other.m_Value) && m_Value is string)
+              || (m_Bits == other.m_Bits && other.m_Value is not null && m_Value.Equals(other.m_Value));
 
     public override bool Equals(object? obj) => obj is TableKey other && Equals(other);
 
-    public override int GetHashCode() => m_Hash;
+    public override int GetHashCode() => m_Value is null ? NumberValue.GetHashCode() : (int)m_Bits;
 }
