@@ -16,6 +16,7 @@ public sealed class NumberShortcutTests
         { "for (k = 0, 2) { s = s + a[k] * (k + 1) }\nprint(s)", "for (k = 0, 2) { s = s + a[id(k)] * (k + 1) }\nprint(s)" },
         { "t[2 * 4] = s + 1\nprint(t[8], t[4 + 4] + 0)", "t[id(8)] = s + 1\nprint(t[id(8)], t[id(8)] + 0)" },
         { "var u = t\ns = s + u[1 + 1] - t[2]\nprint(s, t[2])", "var u = t\ns = s + u[id(2)] - t[2]\nprint(s, t[2])" },
+        { "print(a[0.5 + 1.1], a[2.5 - 1], a[5 - 1], a[1 - 0]++, a[1])", "print(a[id(1.6)], a[id(1.5)], a[id(4)], a[id(1)]++, a[1])" },
     };
 
     [Theory]
@@ -35,6 +36,10 @@ public sealed class NumberShortcutTests
         // The value read by a computed key carries the table's name and the key in its own error.
         { "t[1 + 1]()", "t[id(2)]()" },
         { "s = s + t[1 + 1]()", "s = s + t[id(2)]()" },
+        { "a[1 + 1]()", "a[id(2)]()" },
+        { "a[0.5 + 1]()", "a[id(1.5)]()" },
+        { "t[2000 + 0.5] = 1\nt[2000 + 0.5]()", "t[id(2000.5)] = 1\nt[id(2000.5)]()" },
+        { "t[0 - 0] = 1\nt[0 * -1]()", "t[id(0)] = 1\nt[id(0 * -1)]()" },
     };
 
     [Theory]

@@ -382,13 +382,14 @@ public sealed partial class ScriptContext
         else
         {
             var parent = ResolveOperand(member.Parent);
-            if (parent is ScriptTable numbered && member.MemberObject is CodeOperator && TryNumber(member.MemberObject, out var number))
+            if (parent is ScriptTable or ScriptArray && member.MemberObject is CodeOperator && TryNumber(member.MemberObject, out var number)
+                && (parent is ScriptTable numbered ? numbered.GetValue(new TableKey(number)) : ElementAt((ScriptArray)parent, number)) is { } element)
             {
-                // A computed number key reads without a number value made for it.
+                // A computed number key reads without a number value made for it; an index the array has no
+                // value at takes the ordinary way below.
                 m_script.SetStackInfo(member.StackInfo);
-                value = numbered.GetValue(new TableKey(number));
-                value.SetMemberName(parent.Name, number);
-                return calc == CALC.NONE ? value : Increment(value, calc);
+                element.SetMemberName(parent.Name, NumberNames.Of(number));
+                return calc == CALC.NONE ? element : Increment(element, calc);
             }
 
             var key = ResolveOperand(member.MemberObject!);
