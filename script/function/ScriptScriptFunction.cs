@@ -13,7 +13,8 @@ namespace Pellar.Function;
 /// <remarks>
 /// The member store is made only when a member is read, written or an entry of it is needed: until then
 /// a bound table waits in <see cref="m_PendingTable"/> (seen as <c>this</c> and <c>self</c>) and the last
-/// call's parameter values in <see cref="m_LastArguments"/>, and both go into the store when it is made,
+/// call's parameter values in <see cref="m_LastArgument"/> (one parameter) or <see cref="m_LastArguments"/>,
+/// and both go into the store when it is made,
 /// in the order binding and calls would have put them there.
 /// </remarks>
 public sealed class ScriptScriptFunction : ScriptFunction
@@ -26,6 +27,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
     private bool m_IsStaticFunction = true;
     private PellarDictionary<ScriptObject>? m_stackObject;
     private ScriptTable? m_PendingTable;
+    private ScriptObject? m_LastArgument;
     private ScriptObject?[]? m_LastArguments;
 
     public ScriptScriptFunction(Script script, string name, PellarScriptFunction function) : base(script, name)
@@ -47,6 +49,12 @@ public sealed class ScriptScriptFunction : ScriptFunction
             {
                 m_PendingTable = null;
                 Bind(store, table);
+            }
+
+            if (m_LastArgument is { } argument)
+            {
+                m_LastArgument = null;
+                store.SetName(m_ScriptFunction.ParameterNames[0], argument);
             }
 
             if (m_LastArguments is { } arguments)
@@ -169,6 +177,11 @@ public sealed class ScriptScriptFunction : ScriptFunction
             var name = m_ScriptFunction.ParameterNames[index];
             replaced = store.EntryOf(name)?.value;
             store.SetName(name, value);
+        }
+        else if (m_ScriptFunction.ParameterNames.Length == 1)
+        {
+            replaced = m_LastArgument;
+            m_LastArgument = value;
         }
         else
         {
