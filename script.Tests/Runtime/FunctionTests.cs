@@ -66,6 +66,10 @@ public sealed class FunctionTests
         { "function f(a, b) { return a * b }\nt = {}\nfor (i = 1, 4) { t[i] = f(i + 0, i) }\nprint(t[1], t[2], t[3], t[4], f.a, f.b)", "1 4 9 16 4 4" },
         { "function f(a) { if (a > 0) { f(a - 1) } return a }\nprint(f(3 + 0), f.a)", "3 3" },
         { "function f(a) { var k = f.a; if (a > 0) { f(0 + 0) } return k }\nf(4 + 0)\nprint(f(1 + 1), f.a)", "4 2" },
+        // A reused scope starts with the parameters only.
+        { "function f(a) { print(k); var k = a }\nf(1)\nf(2)", "null\nnull" },
+        { "function g(a, a) { print(a) }\ng(1, 2)\ng(3, 4)", "2\n4" },
+        { "function h(a, ...r) { print(a, r.length) }\nh(1, 2, 3)\nh(4)\nh(5, 6)", "1 2\n4 0\n5 1" },
     };
 
     [Theory]

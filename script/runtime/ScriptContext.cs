@@ -31,6 +31,9 @@ public sealed partial class ScriptContext
     // A function body's own entries for its parameters, kept when the scope is reused for a later call.
     private PellarDictionary<ScriptObject>.Value[]? _parameterEntries;
 
+    // The scope waits for reuse with exactly its parameter entries declared, in order: a call only fills them.
+    private bool m_parametersReady;
+
     // A function body's function, whose first members it sees as variables after its own.
     private Function.ScriptScriptFunction? m_callee;
     private int m_visibleMembers;
@@ -214,9 +217,30 @@ public sealed partial class ScriptContext
     {
         m_callee = callee;
         m_visibleMembers = callee.VisibleMemberCount;
-        var variables = Variables;
+        if (names.Length == 0)
+        {
+            return;
+        }
+
         var entries = _parameterEntries;
         var fixedCount = collectsRest ? names.Length - 1 : names.Length;
+        if (m_parametersReady)
+        {
+            m_parametersReady = false;
+            for (var i = 0; i < fixedCount; i++)
+            {
+                entries![i].value = i < arguments.Length ? arguments[i] : m_script.Null;
+            }
+
+            if (collectsRest)
+            {
+                entries![fixedCount].value = Rest(arguments, fixedCount);
+            }
+
+            return;
+        }
+
+        var variables = Variables;
         for (var i = 0; i < fixedCount; i++)
         {
             variables.Declare(ParameterEntry(entries, names, i, i < arguments.Length ? arguments[i] : m_script.Null));
@@ -224,14 +248,19 @@ public sealed partial class ScriptContext
 
         if (collectsRest)
         {
-            var rest = m_script.CreateArray();
-            for (var i = fixedCount; i < arguments.Length; i++)
-            {
-                rest.Add(arguments[i]);
-            }
-
-            variables.Declare(ParameterEntry(entries, names, fixedCount, rest));
+            variables.Declare(ParameterEntry(entries, names, fixedCount, Rest(arguments, fixedCount)));
         }
+    }
+
+    private ScriptArray Rest(ScriptObject[] arguments, int start)
+    {
+        var rest = m_script.CreateArray();
+        for (var i = start; i < arguments.Length; i++)
+        {
+            rest.Add(arguments[i]);
+        }
+
+        return rest;
     }
 
     // The entry of an earlier call when the scope is reused, else a new one.
@@ -280,7 +309,13 @@ public sealed partial class ScriptContext
             }
         }
 
-        m_variableDictionary?.Clear();
+        var variables = m_variableDictionary;
+        m_parametersReady = variables != null && _parameterEntries != null && variables.KeepOnly(_parameterEntries);
+        if (!m_parametersReady)
+        {
+            variables?.Clear();
+        }
+
         foreach (var entry in _parameterEntries ?? [])
         {
             entry.value = null;

@@ -206,6 +206,35 @@ public sealed class PellarDictionary<T>
     }
 
     /// <summary>
+    /// Drops every entry after <paramref name="entries"/> when the dictionary starts with exactly those, in
+    /// order; false, changing nothing, when it does not.
+    /// </summary>
+    internal bool KeepOnly(Value[] entries)
+    {
+        var count = entries.Length;
+        if (mSize < count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(mValues[i], entries[i]))
+            {
+                return false;
+            }
+        }
+
+        for (var i = count; i < mSize; i++)
+        {
+            mValues[i] = null!;
+        }
+
+        mSize = count;
+        return true;
+    }
+
+    /// <summary>
     /// Gives the key an entry of this dictionary's own holding <paramref name="value"/>: an entry shared with
     /// another dictionary through <see cref="Set"/> is replaced here, not written through.
     /// </summary>
