@@ -89,4 +89,50 @@ public sealed class TableOrderProperties
         var actual = table.GetKeys().ToArray().Select(key => key!.ToString()).ToArray();
         return oracle.Keys.SequenceEqual(actual) && table.Count() == oracle.Count;
     }
+
+    /// <summary>
+    /// The same operations on 32 keys of three kinds (texts, doubles from 0, and doubles that differ only in their high
+    /// bits), setting the operation's index as value, in a table made empty or with room for 12 entries: every key
+    /// reads as the platform's dictionary has it, also after removals from the middle of a hash chain.
+    /// </summary>
+    [Property(MaxTest = 500)]
+    public bool LookupsMatchThePlatformDictionaryAcrossGrowthAndRemoval(byte[] operations, bool presized)
+    {
+        var script = new Script();
+        var table = presized ? new ScriptTable(script, 12) : new ScriptTable(script);
+        var oracle = new Dictionary<object, double>();
+        object KeyOf(int index) => (index % 3) switch
+        {
+            0 => "k" + index,
+            1 => (double)(index - 1),
+            _ => Math.Pow(2, index),
+        };
+
+        for (var i = 0; i < operations.Length; i++)
+        {
+            var operation = operations[i];
+            var key = KeyOf(operation & 31);
+            if ((operation & 0x7F) == 0x7F)
+            {
+                table.Clear();
+                oracle.Clear();
+            }
+            else if ((operation & 0x80) != 0)
+            {
+                table.Remove(key);
+                oracle.Remove(key);
+            }
+            else
+            {
+                table.SetValue(key, new Pellar.Variable.ScriptNumberDouble(script, i));
+                oracle[key] = i;
+            }
+        }
+
+        return Enumerable.Range(0, 32).Select(KeyOf).All(key =>
+                   oracle.TryGetValue(key, out var value)
+                       ? table.HasValue(key) && table.GetValue(key) is Pellar.Variable.ScriptNumberDouble number && number.Value == value
+                       : !table.HasValue(key) && table.GetValue(key).IsNull)
+               && table.Count() == oracle.Count;
+    }
 }

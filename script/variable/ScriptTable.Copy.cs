@@ -94,7 +94,7 @@ public sealed partial class ScriptTable
         {
             builder.Append('{');
             var first = true;
-            foreach (var (key, value) in m_listObject)
+            foreach (var (key, value) in Entries())
             {
                 if (ReferenceEquals(value, this) || value is ScriptFunction)
                 {
@@ -123,7 +123,7 @@ public sealed partial class ScriptTable
     private void CopyEntriesFrom(ScriptTable source)
     {
         // Copying a table into itself must not walk entries that the copy is overwriting.
-        IEnumerable<KeyValuePair<TableKey, ScriptObject>> entries = ReferenceEquals(source, this) ? m_listObject.ToArray() : source.m_listObject;
+        IEnumerable<KeyValuePair<TableKey, ScriptObject>> entries = ReferenceEquals(source, this) ? Entries().ToArray() : source.Entries();
         foreach (var (key, value) in entries)
         {
             var copy = value.Clone();
@@ -132,7 +132,7 @@ public sealed partial class ScriptTable
                 function.SetTable(this);
             }
 
-            m_listObject[key] = copy;
+            m_entries.Set(key, copy);
             _version++;
         }
     }

@@ -10,17 +10,17 @@ public sealed partial class ScriptTable
     {
         private readonly ScriptTable _table;
         private readonly int _version;
-        private Dictionary<TableKey, ScriptObject>.Enumerator _entries;
+        private int _position;
+        private KeyValuePair<object, ScriptObject> _current;
 
         internal Enumerator(ScriptTable table)
         {
             _table = table;
             _version = table._version;
-            _entries = table.m_listObject.GetEnumerator();
         }
 
         /// <summary>The entry that the last successful <see cref="MoveNext"/> delivered.</summary>
-        public readonly KeyValuePair<object, ScriptObject> Current => new(_entries.Current.Key.HostKey, _entries.Current.Value);
+        public readonly KeyValuePair<object, ScriptObject> Current => _current;
 
         public bool MoveNext()
         {
@@ -29,7 +29,17 @@ public sealed partial class ScriptTable
                 throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
             }
 
-            return _entries.MoveNext();
+            while (_position < _table.m_entries.Positions)
+            {
+                ref readonly var entry = ref _table.m_entries.At(_position++);
+                if (entry.Value != null)
+                {
+                    _current = new(entry.Key.HostKey, entry.Value);
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 }

@@ -8,9 +8,8 @@ namespace Pellar;
 /// </summary>
 public sealed partial class ScriptTable : ScriptObject
 {
-    // The platform's dictionary keeps entries in insertion order and gives a removed entry's position to the
-    // next new key, most recently freed first; Clear forgets all positions. Enumeration relies on exactly that order.
-    private readonly Dictionary<TableKey, ScriptObject> m_listObject;
+    // Enumeration follows the store's positions: insertion order, with freed positions reused most recently freed first.
+    private TableStore m_entries;
 
     // Counts writes to the entries, so that an iteration under way notices any of them.
     private int _version;
@@ -20,13 +19,13 @@ public sealed partial class ScriptTable : ScriptObject
 
     public ScriptTable(Script script) : base(script)
     {
-        m_listObject = [];
+        m_entries = new TableStore(0);
     }
 
     /// <summary>A table with room for <paramref name="capacity"/> entries.</summary>
     internal ScriptTable(Script script, int capacity) : base(script)
     {
-        m_listObject = new Dictionary<TableKey, ScriptObject>(capacity);
+        m_entries = new TableStore(capacity);
     }
 
     public override ObjectType Type => ObjectType.Table;
@@ -43,7 +42,7 @@ public sealed partial class ScriptTable : ScriptObject
     {
         if (value is null or ScriptNull)
         {
-            if (key is { } removed && m_listObject.Remove(removed))
+            if (key is { } removed && m_entries.Remove(removed))
             {
                 _version++;
             }
@@ -56,7 +55,7 @@ public sealed partial class ScriptTable : ScriptObject
             throw new ExecutionException(m_Script, this, "table 不能以 null 作为键");
         }
 
-        m_listObject[stored] = copy ? value.Assign() : value;
+        m_entries.Set(stored, copy ? value.Assign() : value);
         _version++;
     }
 
@@ -65,21 +64,21 @@ public sealed partial class ScriptTable : ScriptObject
         ScriptKey.Normalize(key) is { } hostKey ? GetValue(TableKey.Of(hostKey)) : m_Script.Null;
 
     /// <summary><see cref="GetValue(object)"/> by a storage key.</summary>
-    internal ScriptObject GetValue(in TableKey key) => m_listObject.TryGetValue(key, out var value) ? value : m_Script.Null;
+    internal ScriptObject GetValue(in TableKey key) => m_entries.Get(key) ?? m_Script.Null;
 
-    public bool HasValue(object? key) => ScriptKey.Normalize(key) is { } hostKey && m_listObject.ContainsKey(TableKey.Of(hostKey));
+    public bool HasValue(object? key) => ScriptKey.Normalize(key) is { } hostKey && m_entries.Get(TableKey.Of(hostKey)) != null;
 
-    public int Count() => m_listObject.Count;
+    public int Count() => m_entries.Count;
 
     public void Clear()
     {
-        m_listObject.Clear();
+        m_entries.Clear();
         _version++;
     }
 
     public void Remove(object? key)
     {
-        if (ScriptKey.Normalize(key) is { } hostKey && m_listObject.Remove(TableKey.Of(hostKey)))
+        if (ScriptKey.Normalize(key) is { } hostKey && m_entries.Remove(TableKey.Of(hostKey)))
         {
             _version++;
         }
@@ -89,8 +88,8 @@ public sealed partial class ScriptTable : ScriptObject
     public ScriptArray GetKeys()
     {
         var keys = new ScriptArray(m_Script);
-        keys.EnsureCapacity(m_listObject.Count);
-        foreach (var key in m_listObject.Keys)
+        keys.EnsureCapacity(m_entries.Count);
+        foreach (var (key, _) in Entries())
         {
             keys.Add(key.Number is { } number ? m_Script.CreateDouble(number) : m_Script.CreateObject(key.HostKey));
         }
@@ -102,13 +101,26 @@ public sealed partial class ScriptTable : ScriptObject
     public ScriptArray GetValues()
     {
         var values = new ScriptArray(m_Script);
-        values.EnsureCapacity(m_listObject.Count);
-        foreach (var value in m_listObject.Values)
+        values.EnsureCapacity(m_entries.Count);
+        foreach (var (_, value) in Entries())
         {
             values.Add(value.Assign());
         }
 
         return values;
+    }
+
+    /// <summary>The entries in order, with their storage keys.</summary>
+    private IEnumerable<KeyValuePair<TableKey, ScriptObject>> Entries()
+    {
+        for (var i = 0; i < m_entries.Positions; i++)
+        {
+            var entry = m_entries.At(i);
+            if (entry.Value is { } value)
+            {
+                yield return new(entry.Key, value);
+            }
+        }
     }
 
     /// <summary>A new enumerator over the entries in order.</summary>
