@@ -1,4 +1,5 @@
 using FsCheck.Xunit;
+using Pellar.Variable;
 
 namespace Pellar.Tests.Variable;
 
@@ -62,56 +63,49 @@ public sealed class TableOrderProperties
     [Property(MaxTest = 500)]
     public bool EnumerationOrderMatchesThePlatformDictionaryAcrossGrowth(byte[] operations)
     {
-        var script = new Script();
-        var table = new ScriptTable(script);
-        var oracle = new Dictionary<string, bool>();
-
-        foreach (var operation in operations)
-        {
-            var key = "k" + (operation & 31);
-            if ((operation & 0x7F) == 0x7F)
-            {
-                table.Clear();
-                oracle.Clear();
-            }
-            else if ((operation & 0x80) != 0)
-            {
-                table.Remove(key);
-                oracle.Remove(key);
-            }
-            else
-            {
-                table.SetValue(key, script.True);
-                oracle[key] = true;
-            }
-        }
+        var table = new ScriptTable(new Script());
+        var oracle = Replay(operations, index => "k" + index, table);
 
         var actual = table.GetKeys().ToArray().Select(key => key!.ToString()).ToArray();
-        return oracle.Keys.SequenceEqual(actual) && table.Count() == oracle.Count;
+        return oracle.Keys.Select(key => key.ToString()).SequenceEqual(actual) && table.Count() == oracle.Count;
     }
 
     /// <summary>
     /// The same operations on 32 keys of three kinds (texts, doubles from 0, and doubles that differ only in their high
-    /// bits), setting the operation's index as value, in a table made empty or with room for 12 entries: every key
-    /// reads as the platform's dictionary has it, also after removals from the middle of a hash chain.
+    /// bits), in a table made empty or with room for 12 entries: every key reads as the platform's dictionary has it,
+    /// also after removals from the middle of a hash chain.
     /// </summary>
     [Property(MaxTest = 500)]
     public bool LookupsMatchThePlatformDictionaryAcrossGrowthAndRemoval(byte[] operations, bool presized)
     {
         var script = new Script();
         var table = presized ? new ScriptTable(script, 12) : new ScriptTable(script);
-        var oracle = new Dictionary<object, double>();
-        object KeyOf(int index) => (index % 3) switch
+        static object KeyOf(int index) => (index % 3) switch
         {
             0 => "k" + index,
             1 => (double)(index - 1),
             _ => Math.Pow(2, index),
         };
+        var oracle = Replay(operations, KeyOf, table);
 
+        return Enumerable.Range(0, 32).Select(KeyOf).All(key =>
+                   oracle.TryGetValue(key, out var value)
+                       ? table.HasValue(key) && table.GetValue(key) is ScriptNumberDouble number && number.Value == value
+                       : !table.HasValue(key) && table.GetValue(key).IsNull)
+               && table.Count() == oracle.Count;
+    }
+
+    /// <summary>
+    /// Applies each byte as one operation on one of 32 keys to the table and to the platform's dictionary: the top bit
+    /// removes, all low bits set clears, anything else sets the operation's index as value. The dictionary is given back.
+    /// </summary>
+    private static Dictionary<object, double> Replay(byte[] operations, Func<int, object> keyOf, ScriptTable table)
+    {
+        var oracle = new Dictionary<object, double>();
         for (var i = 0; i < operations.Length; i++)
         {
             var operation = operations[i];
-            var key = KeyOf(operation & 31);
+            var key = keyOf(operation & 31);
             if ((operation & 0x7F) == 0x7F)
             {
                 table.Clear();
@@ -124,15 +118,11 @@ public sealed class TableOrderProperties
             }
             else
             {
-                table.SetValue(key, new Pellar.Variable.ScriptNumberDouble(script, i));
+                table.SetValue(key, new ScriptNumberDouble(table.Script, i));
                 oracle[key] = i;
             }
         }
 
-        return Enumerable.Range(0, 32).Select(KeyOf).All(key =>
-                   oracle.TryGetValue(key, out var value)
-                       ? table.HasValue(key) && table.GetValue(key) is Pellar.Variable.ScriptNumberDouble number && number.Value == value
-                       : !table.HasValue(key) && table.GetValue(key).IsNull)
-               && table.Count() == oracle.Count;
+        return oracle;
     }
 }
