@@ -326,7 +326,7 @@ public sealed partial class ScriptContext
         foreach (var entry in node.Variables)
         {
             var value = context.ResolveOperand(entry.value);
-            if (value is ScriptFunction { } function && function.IsStatic() && function is Function.ScriptScriptFunction)
+            if (value is Function.ScriptScriptFunction { IsStaticFunction: true } function)
             {
                 function.SetTable(table);
             }
