@@ -15,4 +15,24 @@ public sealed class CodeAssign : CodeObject
         this.value = value;
         AssignType = assignType;
     }
+
+    private CodeOperator? _selfOperator;
+    private bool _shapeKnown;
+
+    /// <summary>
+    /// The operator of <c>x = x op y</c> for a plain name x and an arithmetic operator, whose result may go
+    /// into x's own number; none for any other assignment. Found when it is first asked for.
+    /// </summary>
+    internal CodeOperator? SelfOperator => _shapeKnown ? _selfOperator : FindSelfOperator();
+
+    private CodeOperator? FindSelfOperator()
+    {
+        _selfOperator = AssignType == TokenType.Assign && member.Parent == null
+            && value is CodeOperator { HasPrefix: false, IsArithmetic: true, Left: CodeMember { Parent: null, Calc: CALC.NONE, HasPrefix: false } left } op
+            && ReferenceEquals(left.MemberValue, member.MemberValue)
+                ? op
+                : null;
+        _shapeKnown = true;
+        return _selfOperator;
+    }
 }

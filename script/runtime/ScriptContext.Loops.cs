@@ -78,9 +78,20 @@ public sealed partial class ScriptContext
         {
             m_script.CountStep();
             var reused = body is { m_Captured: false };
-            var pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
-            number = reused && number is { IsShared: false } ? number.Overwrite(counter) : m_script.CreateDouble(counter);
-            pass.Variables.SetName(code.Identifier, number);
+            ScriptContext pass;
+            if (reused && number is { IsShared: false } && body!.HoldsOnly(code.Identifier, number))
+            {
+                // The pass before declared nothing and left the counter alone: its scope is as the next pass needs it.
+                pass = body;
+                number.Overwrite(counter);
+            }
+            else
+            {
+                pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
+                number = reused && number is { IsShared: false } ? number.Overwrite(counter) : m_script.CreateDouble(counter);
+                pass.Variables.SetName(code.Identifier, number);
+            }
+
             pass.ExecuteChecked();
             if (pass.IsOver)
             {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellar.CodeDom;
 using Pellar.Variable;
 
@@ -20,18 +21,27 @@ public sealed partial class ScriptContext
         }
 
         m_script.SetStackInfo(node.StackInfo);
-        switch (node)
+        // The kind is fixed when the node is made, so each cast below holds.
+        switch (node.Kind)
         {
-            case CodeScriptObject { Object: ScriptNumberDouble literal }:
+            case NodeKind.Literal:
+                if (Unsafe.As<CodeScriptObject>(node).Object is not ScriptNumberDouble literal)
+                {
+                    return false;
+                }
+
                 value = literal.Value;
                 return true;
-            case CodeMember { Calc: CALC.NONE } member:
-                return member.Parent == null ? TryVariableNumber(member, out value) : TryElementNumber(member, out value);
-            case CodeOperator op:
+            case NodeKind.Member:
+                var member = Unsafe.As<CodeMember>(node);
+                return member.Calc == CALC.NONE
+                    && (member.Parent == null ? TryVariableNumber(member, out value) : TryElementNumber(member, out value));
+            case NodeKind.Operator:
+                var op = Unsafe.As<CodeOperator>(node);
                 return IsFresh(op) && TryNumber(op.Left, out var left) && TryNumber(op.Right, out var right)
                     && Operators.TryApply(op.Operator, left, right, out value);
-            case CodeRegion region:
-                return TryNumber(region.Context, out value);
+            case NodeKind.Region:
+                return TryNumber(Unsafe.As<CodeRegion>(node).Context, out value);
             default:
                 return false;
         }

@@ -33,12 +33,12 @@ public sealed partial class ScriptContext
     /// </summary>
     private bool TryAssignInPlace(CodeAssign assign)
     {
-        if (assign.value is not CodeOperator { HasPrefix: false, Left: CodeMember { Parent: null, Calc: CALC.NONE, HasPrefix: false } left } op
-            || !IsFresh(op) || assign.member.Parent != null || !ReferenceEquals(left.MemberValue, assign.member.MemberValue))
+        if (assign.SelfOperator is not { } op)
         {
             return false;
         }
 
+        var left = Unsafe.As<CodeMember>(op.Left);
         var name = (string)left.MemberValue!;
         if (EntryOf(name)?.value is not ScriptNumberDouble current || current.IsShared)
         {
