@@ -16,7 +16,9 @@ public sealed class WindowSession : IDisposable
     private readonly Window.RaylibDrawBackend _draw;
     private readonly RaylibGuiSurface _gui;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly Window.ButtonEventQueue _buttons = new();
+    private readonly Window.PressEventQueue _buttons = new(3);
+    private readonly Window.PressEventQueue _keys = new(Window.KeyMap.Pairs.Count);
+    private readonly HashSet<int> _queuedKeys = [];
     private readonly Window.X11ButtonReleases? _displayReleases;
     private double _lastFrame;
     private int? _appliedLimit = -1;
@@ -174,13 +176,39 @@ public sealed class WindowSession : IDisposable
             _buttons.Observe(button, Rl.Raylib.IsMouseButtonPressed(code), Rl.Raylib.IsMouseButtonReleased(code),
                 Rl.Raylib.IsMouseButtonDown(code), releases[button]);
         }
-        _buttons.ApplyTo(input);
+        for (int button = 0; button < 3; button++)
+        {
+            if (_buttons.TryTake(button, out bool press))
+            {
+                if (press) input.PressMouseButton(button);
+                else input.ReleaseMouseButton(button);
+            }
+        }
         float wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.ScrollWheel(wheel);
-        foreach (var (key, code) in Window.KeyMap.Pairs)
+        FeedKeys(input);
+    }
+
+    // A key pressed and released between two frames shows in the window library's queue of pressed keys only.
+    private void FeedKeys(InputInjector input)
+    {
+        _queuedKeys.Clear();
+        for (int code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
-            if (Rl.Raylib.IsKeyPressed(code)) input.PressKey(key);
-            if (Rl.Raylib.IsKeyReleased(code)) input.ReleaseKey(key);
+            _queuedKeys.Add(code);
+        }
+        var pairs = Window.KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var (key, code) = pairs[i];
+            bool pressed = Rl.Raylib.IsKeyPressed(code), released = Rl.Raylib.IsKeyReleased(code), held = Rl.Raylib.IsKeyDown(code);
+            bool tapped = !pressed && !released && !held && _queuedKeys.Contains((int)code);
+            _keys.Observe(i, pressed, released, held, (released ? 1 : 0) + (tapped ? 1 : 0));
+            if (_keys.TryTake(i, out bool press))
+            {
+                if (press) input.PressKey(key);
+                else input.ReleaseKey(key);
+            }
         }
     }
 
