@@ -10,10 +10,10 @@ namespace Pellar.Commons;
 /// </remarks>
 public sealed class PellarDictionary<T>
 {
-    private static readonly Value[] _emptyArray = [];
+    private static readonly Value[] s_emptyArray = [];
 
     private int mSize;
-    private Value[] mValues = _emptyArray;
+    private Value[] mValues = s_emptyArray;
 
     /// <summary>One entry. Entries are shared by reference between dictionaries joined by <see cref="Set"/>.</summary>
     public sealed class Value
@@ -262,7 +262,7 @@ public sealed class PellarDictionary<T>
     /// </summary>
     public void Set(PellarDictionary<T> other)
     {
-        mValues = other.mSize == 0 ? _emptyArray : other.mValues.AsSpan(0, other.mSize).ToArray();
+        mValues = other.mSize == 0 ? s_emptyArray : other.mValues.AsSpan(0, other.mSize).ToArray();
         mSize = other.mSize;
     }
 
@@ -315,7 +315,7 @@ public sealed class PellarDictionary<T>
     /// <summary>Storage of exactly <paramref name="capacity"/> entries; 0 or less installs the shared empty storage. Entries that no longer fit are cut.</summary>
     public void SetCapacity(int capacity)
     {
-        mValues = StorageGrowth.Resize(mValues, mSize, capacity, _emptyArray);
+        mValues = StorageGrowth.Resize(mValues, mSize, capacity, s_emptyArray);
         mSize = Math.Min(mSize, mValues.Length);
     }
 }

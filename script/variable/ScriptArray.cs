@@ -5,9 +5,9 @@ namespace Pellar;
 /// <summary>A growable list indexed from 0. Slots never written inside the size are holes and read as null.</summary>
 public sealed partial class ScriptArray : ScriptObject
 {
-    private static readonly ScriptObject?[] _emptyArray = [];
+    private static readonly ScriptObject?[] s_emptyArray = [];
 
-    private ScriptObject?[] m_listObject = _emptyArray;
+    private ScriptObject?[] m_listObject = s_emptyArray;
     private int m_size;
     private readonly ScriptNull m_null;
 
@@ -255,7 +255,7 @@ public sealed partial class ScriptArray : ScriptObject
     /// <summary>Storage of exactly <paramref name="capacity"/> slots; 0 or less installs the shared empty storage. Slots that no longer fit are cut.</summary>
     public void SetCapacity(int capacity)
     {
-        m_listObject = StorageGrowth.Resize(m_listObject, m_size, capacity, _emptyArray);
+        m_listObject = StorageGrowth.Resize(m_listObject, m_size, capacity, s_emptyArray);
         m_size = Math.Min(m_size, m_listObject.Length);
     }
 }
