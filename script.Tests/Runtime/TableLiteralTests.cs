@@ -42,6 +42,7 @@ public sealed class TableLiteralTests
         { "o = { x = 7 }\nt = { x = 1, y = o.x }\nprint(t.y)", "7" },
         { "function f() { return { v = w } }\nw = 5\nprint(f().v)", "5" },
         { "t = { a = [1, 2], b = { c = 3 } }\nprint(t.a[1], t.b.c)", "2 3" },
+        { "var g = 5\nfunction h() { return g }\nfunction k() { return g * 2 }\nt = { v = h(), w = k() }\nt.v += 1\nt.w += 1\nprint(g, t.v, t.w)", "5 6 11" },
     };
 
     [Theory]

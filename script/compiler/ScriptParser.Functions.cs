@@ -145,6 +145,11 @@ public sealed partial class ScriptParser
     /// </summary>
     private bool ValuesSeeEntries(List<Range> values, List<TableVariable> variables, List<ScriptScriptFunction> functions)
     {
+        if (values.Count == 0)
+        {
+            return false;
+        }
+
         var names = new HashSet<string>(functions.Count + variables.Count, StringComparer.Ordinal);
         names.UnionWith(functions.Select(function => function.Name));
         names.UnionWith(variables.Select(entry => entry.KeyText));

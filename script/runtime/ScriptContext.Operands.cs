@@ -326,12 +326,13 @@ public sealed partial class ScriptContext
         foreach (var entry in node.Variables)
         {
             var value = context.ResolveOperand(entry.value);
+            var copy = scope != null || !IsFresh(entry.value, value);
             if (value is Function.ScriptScriptFunction { IsStaticFunction: true } function)
             {
                 function.SetTable(table);
             }
 
-            table.Store(entry.TableKey, value, scope != null || !IsFresh(entry.value));
+            table.Store(entry.TableKey, value, copy);
             scope?.BindName(entry.KeyText, value);
         }
 
