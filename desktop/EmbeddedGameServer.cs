@@ -9,8 +9,9 @@ namespace Desktop;
 
 /// <summary>
 /// The reference game server started with the program when no server is named: it starts on a free loopback port
-/// on a worker thread while the window opens and then points the client at itself. A first scene that runs the main
-/// scripts waits for that (<see cref="WaitUntilReady"/>) before its first frame, since the scripts connect at once.
+/// on a worker thread while the window opens and then points the client at itself. The main scripts connect at once,
+/// so they start only after that: behind the loading screen, asking <see cref="IsReady"/> each frame, or, with a local
+/// content folder, after <see cref="WaitUntilReady"/> before the first frame.
 /// It reads the same "Net" section as the client (and HOOPHARBOUR_-prefixed environment variables), keeps its players in game-server.db beside the content folder
 /// (unless the settings name a Net:DataFile) and stops with the program.
 /// </summary>
@@ -24,6 +25,8 @@ internal sealed class EmbeddedGameServer : IDisposable
     private readonly Task<GameServerHost> _starting;
     private readonly Task _handedOver;
     private bool _reported;
+    private bool _readyLogged;
+    private System.Diagnostics.Stopwatch? _asked;
 
     private EmbeddedGameServer(Task<GameServerHost> starting)
     {
@@ -73,6 +76,25 @@ internal sealed class EmbeddedGameServer : IDisposable
             _handedOver.Wait();
             Log.Info("EmbeddedGameServer   ready, waited_ms= " + waited.ElapsedMilliseconds);
         }
+    }
+
+    /// <summary>
+    /// Whether the client points at the server, or the server failed to start (logged once; the client keeps its
+    /// settings): asked each frame without waiting.
+    /// </summary>
+    public bool IsReady()
+    {
+        _asked ??= System.Diagnostics.Stopwatch.StartNew();
+        if (!_starting.IsCompleted || (_starting.IsCompletedSuccessfully && !_handedOver.IsCompleted))
+        {
+            return false;
+        }
+        if (Started() is not null && !_readyLogged)
+        {
+            _readyLogged = true;
+            Log.Info("EmbeddedGameServer   ready, waited_ms= " + _asked.ElapsedMilliseconds);
+        }
+        return true;
     }
 
     /// <summary>Stops the server (after its start, when the program ends while it is still starting).</summary>

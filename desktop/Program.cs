@@ -95,16 +95,22 @@ internal static class Program
         }
         using EmbeddedContentServer? servingContent = contentServer;
 
-        // Starts beside the window and the content update; the main scripts connect in their first step, so they wait for it.
+        // Starts beside the window and the content update; the main scripts connect in their first step, so they wait
+        // for it: behind the loading screen after an update, before the first frame with a local content folder.
         using EmbeddedGameServer? gameServer = EmbeddedGameServer.StartUnlessNamed(net, Path.Combine(AppContext.BaseDirectory, "appsettings.json"), gameServerData);
         InputScript? script = null;
         void Setup(EngineHost host)
         {
             // The script hears the log from the start: the first frame runs the main scripts.
             script?.Listen(host);
-            Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate ? () => gameServer?.WaitUntilReady() : null);
+            Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate && gameServer is not null ? ReadyToStart(gameServer) : null);
             if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
         }
+
+        // A window keeps drawing the loading screen while the server starts; a run of a set number of frames waits
+        // for it in the frame the update finishes, so that its frames do not depend on how fast the server starts.
+        Func<bool> ReadyToStart(EmbeddedGameServer server) =>
+            options.Frames is null ? server.IsReady : () => { server.WaitUntilReady(); return true; };
 
         var hostOptions = new EngineHostOptions
         {

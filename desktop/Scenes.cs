@@ -14,9 +14,9 @@ internal static class Scenes
     /// <summary>
     /// Registers every scene with the current host. With <paramref name="runScripts"/> the main scene attaches the
     /// script host at once (the content folder is complete); otherwise it first brings the content up to date and
-    /// runs <paramref name="beforeScripts"/> once the update has finished, before the scripts start.
+    /// starts the scripts once the update has finished and <paramref name="readyToStart"/>, asked each frame, agrees.
     /// </summary>
-    public static void RegisterAll(bool runScripts, Action? beforeScripts = null)
+    public static void RegisterAll(bool runScripts, Func<bool>? readyToStart = null)
     {
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
@@ -26,10 +26,7 @@ internal static class Scenes
             else
             {
                 MainScene.BuildWithContentUpdate(scene, RuntimePlatform.DesktopPlayer);
-                if (beforeScripts is not null)
-                {
-                    GameObject.FindByName(MainScene.MainObjectName)!.GetComponent<Ixo_AssetBundleDownloadManager>()!.UpdateFinished += beforeScripts;
-                }
+                GameObject.FindByName(MainScene.MainObjectName)!.GetComponent<Ixo_AssetBundleDownloadManager>()!.ReadyToStart = readyToStart;
             }
         });
         SceneManager.Register(WheelSample.SceneName, WheelSample.Build);

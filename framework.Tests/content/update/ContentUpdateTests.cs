@@ -18,6 +18,35 @@ public sealed class ContentUpdateTests
     }
 
     [Fact]
+    public async Task The_scripts_wait_behind_the_loading_screen_until_the_start_condition_agrees()
+    {
+        await using ContentUpdateRig rig = await ContentUpdateRig.StartAsync();
+        ServeGame(rig);
+        bool ready = false;
+        int asked = 0, finished = 0;
+        rig.Start();
+        rig.Manager!.ReadyToStart = () => { asked++; return ready; };
+        rig.Manager.UpdateFinished += () => finished++;
+
+        rig.StepWhile(() => !rig.Logged("CheckNowLoadingFinish   Downloading files finished at all."));
+        int frames = 0;
+        rig.StepWhile(() => frames++ < 5);
+
+        Assert.False(rig.Finished);
+        Assert.Equal(0, finished);
+        Assert.True(asked >= 5, "asked " + asked + " times");
+        Assert.EndsWith("o_END", rig.LoadingText!.Content);
+
+        ready = true;
+        frames = 0;
+        rig.StepWhile(() => frames++ < 3);
+
+        Assert.True(rig.Finished);
+        Assert.Equal(1, finished);
+        Assert.Equal("yes", Ixo_PellarScriptManager.sScript.GetValue("updated").ToString());
+    }
+
+    [Fact]
     public async Task A_clean_device_downloads_every_line_keeps_the_server_list_and_starts_the_scripts()
     {
         await using ContentUpdateRig rig = await ContentUpdateRig.StartAsync();

@@ -47,12 +47,39 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         ProcessBar?.SetActive(false);
         Engine.Log.Info("CheckNowLoadingFinish   Downloading files finished at all.");
         AddLoadingBar("_END");
-        Ixo_PellarScriptManager.sDownloadFinishedAndCreate(GameObject);
-        UpdateFinished?.Invoke();
+        if (ReadyToStart is { } ready && !ready())
+        {
+            _waitingToStart = true;
+            return;
+        }
+        StartScripts();
     }
 
     /// <summary>Raised once the script host has been attached.</summary>
     public event Action? UpdateFinished;
+
+    /// <summary>
+    /// Asked when the last line has finished: while it answers false, the loading screen stays and the script host
+    /// waits, and it is asked again each frame. Without it the scripts start at once.
+    /// </summary>
+    public Func<bool>? ReadyToStart { get; set; }
+
+    private bool _waitingToStart;
+
+    protected override void OnUpdate()
+    {
+        if (_waitingToStart && ReadyToStart?.Invoke() != false)
+        {
+            StartScripts();
+        }
+    }
+
+    private void StartScripts()
+    {
+        _waitingToStart = false;
+        Ixo_PellarScriptManager.sDownloadFinishedAndCreate(GameObject);
+        UpdateFinished?.Invoke();
+    }
 
     /// <summary>Queues <see cref="AddLoadingBar()"/> to the main thread; called by background transfers.</summary>
     public static void AddLoadingBarToDispatcher() => Ixo_MainThreadDispatcher.AddAction(() => sInstance?.AddLoadingBar());
