@@ -175,8 +175,16 @@ public sealed class ScriptScriptFunction : ScriptFunction
         if (m_stackObject is { } store)
         {
             var name = m_ScriptFunction.ParameterNames[index];
-            replaced = store.EntryOf(name)?.value;
-            store.SetName(name, value);
+            if (store.EntryOf(name) is { } entry)
+            {
+                replaced = entry.value;
+                entry.value = value;
+            }
+            else
+            {
+                replaced = null;
+                store.SetName(name, value);
+            }
         }
         else if (m_ScriptFunction.ParameterNames.Length == 1)
         {

@@ -96,7 +96,7 @@ public sealed partial class ScriptContext
             }
 
             element = parent is ScriptTable table ? table.GetValue(new TableKey(key)) : ElementAt((ScriptArray)parent, key);
-            nameKey = element is ScriptNumberDouble ? key : null;
+            nameKey = element is ScriptNumberDouble ? NumberNames.Of(key) : null;
         }
 
         if (element is not ScriptNumberDouble number)

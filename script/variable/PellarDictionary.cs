@@ -267,26 +267,9 @@ public sealed class PellarDictionary<T>
     }
 
     /// <summary>
-    /// <see cref="Set"/> that keeps this dictionary's storage when the other's entries fit in it, and
-    /// <see cref="Declare(string, T)"/> with an entry the caller owns: together they bind a call's scope again.
+    /// <see cref="Declare(string, T)"/> with an entry the caller owns and keeps: a call's scope binds its
+    /// parameters again in the same entries.
     /// </summary>
-    internal void ShareEntries(PellarDictionary<T> other)
-    {
-        var count = other.mSize;
-        if (mValues.Length < count)
-        {
-            mValues = new Value[count];
-        }
-        else if (mSize > count)
-        {
-            Array.Clear(mValues, count, mSize - count);
-        }
-
-        Array.Copy(other.mValues, mValues, count);
-        mSize = count;
-    }
-
-    /// <inheritdoc cref="ShareEntries"/>
     internal void Declare(Value entry)
     {
         var index = IndexOfName(entry.key);
