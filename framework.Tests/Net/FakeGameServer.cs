@@ -52,24 +52,12 @@ internal sealed class FakeGameServer : IDisposable
         }
     }
 
-    private async Task AcceptLoop()
+    private Task AcceptLoop() => LoopbackAccept.RunAsync(_listener, _stop.Token, client =>
     {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception error) when (error is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                return;
-            }
-            _accepted.Enqueue(client);
-            int number = Interlocked.Increment(ref _connections);
-            _ = Task.Run(() => Serve(client, number));
-        }
-    }
+        _accepted.Enqueue(client);
+        int number = Interlocked.Increment(ref _connections);
+        _ = Task.Run(() => Serve(client, number));
+    });
 
     private async Task Serve(TcpClient client, int connection)
     {

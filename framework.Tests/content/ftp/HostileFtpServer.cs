@@ -76,23 +76,11 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
     /// <summary>The next <paramref name="times"/> transfers of <paramref name="name"/> end as <paramref name="ending"/>, later ones whole.</summary>
     public void EndAs(string name, TransferEnding ending, int times = int.MaxValue) => _endings[name] = (ending, times);
 
-    private async Task AcceptAsync()
+    private Task AcceptAsync() => LoopbackAccept.RunAsync(_listener, _stop.Token, client =>
     {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception exception) when (exception is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-            _open.Add(client);
-            _ = Task.Run(() => ServeControlAsync(client));
-        }
-    }
+        _open.Add(client);
+        _ = Task.Run(() => ServeControlAsync(client));
+    });
 
     private async Task ServeControlAsync(TcpClient client)
     {
