@@ -104,6 +104,8 @@ public sealed class FtpBackgroundDownloadTests : IAsyncLifetime
         var table = new ScriptTable(new Script());
         object?[] args = [1, "two"];
         var calls = new ConcurrentQueue<(string Name, byte[] Bytes, ScriptTable? Table, string? Func, object?[]? Args, int Thread, byte[] OnDisk)>();
+        // The frames run on this thread; the test framework may have made the scene on another one.
+        int framesThread = Environment.CurrentManagedThreadId;
 
         _ftp.DownloadGetSaveAsync(_server.Url("tex/a.png"), _server.UserName, _server.Password, SavePath("a.png"),
             (name, bytes, t, func, a) => calls.Enqueue((name, bytes, t, func, a, Environment.CurrentManagedThreadId, File.ReadAllBytes(SavePath("a.png")))),
@@ -117,7 +119,7 @@ public sealed class FtpBackgroundDownloadTests : IAsyncLifetime
         Assert.Same(table, call.Table);
         Assert.Equal("OnLoaded", call.Func);
         Assert.Same(args, call.Args);
-        Assert.Equal(_scene.Host.MainThreadId, call.Thread);
+        Assert.Equal(framesThread, call.Thread);
     }
 
     [Fact]
