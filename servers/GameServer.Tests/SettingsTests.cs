@@ -1,3 +1,4 @@
+using GameServer.Cluster;
 using GameServer.Hosting;
 using Microsoft.Extensions.Configuration;
 
@@ -30,7 +31,7 @@ public sealed class SettingsTests
         GameServerSettings settings = TestServer.NewSettings();
         settings.Cluster.Provider = ClusterProvider.Redis;
 
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServerHost.StartAsync(settings));
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster)));
 
         Assert.Contains("Net:Cluster:ConnectionString", error.Message, StringComparison.Ordinal);
     }

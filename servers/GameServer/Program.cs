@@ -1,5 +1,6 @@
 using System.CommandLine;
 using GameServer;
+using GameServer.Cluster;
 using GameServer.Hosting;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -17,7 +18,7 @@ root.SetAction(async (parsed, cancellationToken) =>
     settings.ServerPort = parsed.GetValue(port) ?? settings.ServerPort;
     settings.DataFile = parsed.GetValue(data)?.FullName ?? settings.DataFile;
 
-    await using GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
+    await using GameServerHost host = await GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster), logging => logging
         .AddSimpleConsole(console => console.SingleLine = true)
         .SetMinimumLevel(LogLevel.Warning)
             .AddFilter("GameServer", LogLevel.Information), cancellationToken);

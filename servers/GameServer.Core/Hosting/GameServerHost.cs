@@ -36,18 +36,23 @@ public sealed class GameServerHost : IAsyncDisposable
     public ConnectionStats Stats => _app.Services.GetRequiredService<ConnectionStats>();
 
     /// <summary>
-    /// Starts the silo and the listener. <paramref name="logging"/> configures the host's logging (default: no
-    /// providers, nothing is written).
+    /// Starts the single silo of this machine, the players in the SQLite data file, and the listener.
+    /// <paramref name="logging"/> configures the host's logging (default: no providers, nothing is written).
     /// </summary>
-    public static async Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
-        CancellationToken cancellationToken = default)
+    public static Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
+        CancellationToken cancellationToken = default) =>
+        StartAsync(settings, new LocalhostClustering(), logging, cancellationToken);
+
+    /// <summary>Starts a silo joined through <paramref name="clustering"/>, and the listener.</summary>
+    public static async Task<GameServerHost> StartAsync(GameServerSettings settings, ISiloClustering clustering,
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancellationToken = default)
     {
         // Free ports are picked before they are bound, so another program can take one in between: pick again.
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return await StartOnceAsync(settings, logging, cancellationToken);
+                return await StartOnceAsync(settings, clustering, logging, cancellationToken);
             }
             catch (Exception error) when (attempt < 3 && PicksItsOwnPorts(settings) && IsAddressInUse(error))
             {
@@ -71,8 +76,8 @@ public sealed class GameServerHost : IAsyncDisposable
         return error is AggregateException aggregate && aggregate.InnerExceptions.Any(IsAddressInUse);
     }
 
-    private static async Task<GameServerHost> StartOnceAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging,
-        CancellationToken cancellationToken)
+    private static async Task<GameServerHost> StartOnceAsync(GameServerSettings settings, ISiloClustering clustering,
+        Action<ILoggingBuilder>? logging, CancellationToken cancellationToken)
     {
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
@@ -81,7 +86,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton<ConnectionStats>();
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
             kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen => listen.UseConnectionHandler<GameConnectionHandler>()));
-        builder.UseOrleans(silo => SiloSetup.Configure(silo, settings));
+        builder.UseOrleans(silo => clustering.Configure(silo, settings));
 
         WebApplication app = builder.Build();
         try
