@@ -35,7 +35,7 @@ public partial class Ixo_PellarScriptManager
             }
             try
             {
-                sScript.LoadString(text);
+                sScript.LoadString("", text, null, true, file_name);
             }
             catch (Exception exception)
             {
@@ -64,7 +64,7 @@ public partial class Ixo_PellarScriptManager
             text = DecodeScriptText(bytes);
             sScriptStringTable[file_name] = text;
         }
-        return sScript.LoadString(text);
+        return sScript.LoadString("", text, null, true, file_name);
     }
 
     /// <summary>Loads the built-in text "PellarScript/g_ImportType" and runs it as a buffer.</summary>

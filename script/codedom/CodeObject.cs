@@ -52,15 +52,29 @@ public class CodeObject
     [ThreadStatic]
     private static StackInfo? t_lastPosition;
 
+    // The file of the source being parsed on this thread, which the positions of its nodes name.
+    [ThreadStatic]
+    private static string? t_file;
+
+    /// <summary>Makes the nodes made on this thread until <see cref="EndFile"/> name <paramref name="file"/>; gives the file before.</summary>
+    internal static string? BeginFile(string? file)
+    {
+        var before = t_file;
+        t_file = file;
+        return before;
+    }
+
+    internal static void EndFile(string? before) => t_file = before;
+
     private static StackInfo PositionOf(string breviary, int line)
     {
         var last = t_lastPosition;
-        if (last != null && last.Line == line && ReferenceEquals(last.Breviary, breviary))
+        if (last != null && last.Line == line && ReferenceEquals(last.Breviary, breviary) && ReferenceEquals(last.File, t_file))
         {
             return last;
         }
 
-        return t_lastPosition = new StackInfo(breviary, line);
+        return t_lastPosition = new StackInfo(breviary, line, t_file);
     }
 
     internal bool HasPrefix => Not || Minus || Negative;

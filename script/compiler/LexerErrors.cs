@@ -11,9 +11,15 @@ internal static class LexerErrors
 
     /// <param name="line">The line counted from 1.</param>
     public static LexerException UnexpectedCharacter(string breviary, int line, char character, int column) =>
-        new(breviary + ":" + line + "  Unexpected character [" + character + "]  Line:" + line + " Column:" + column);
+        new(breviary + ":" + line + "  Unexpected character [" + character + "]  Line:" + line + " Column:" + column)
+        {
+            Position = new StackInfo(breviary, line),
+        };
 
     /// <param name="line">The line counted from 1.</param>
     public static LexerException InvalidNumber(string breviary, int line, string text, int column) =>
-        new(breviary + ":" + line + "  Invalid number [" + text + "]  Line:" + line + " Column:" + column);
+        new(breviary + ":" + line + "  Invalid number [" + text + "]  Line:" + line + " Column:" + column)
+        {
+            Position = new StackInfo(breviary, line),
+        };
 }

@@ -1,3 +1,4 @@
+using Pellar.CodeDom;
 using Pellar.Exception;
 using Pellar.Runtime;
 
@@ -11,15 +12,18 @@ public sealed partial class ScriptParser
 {
     private readonly Script m_script;
     private readonly string m_strBreviary;
+    private readonly string? m_file;
     private readonly Token[] m_listTokens;
     private int m_iNextToken;
     private readonly Stack<ScriptExecutable> m_Executables = new();
     private ScriptExecutable? m_scriptExecutable;
 
-    public ScriptParser(Script script, IReadOnlyList<Token> tokens, string breviary)
+    /// <param name="file">The file the source was read from, which the positions name; none for a source without a file.</param>
+    public ScriptParser(Script script, IReadOnlyList<Token> tokens, string breviary, string? file = null)
     {
         m_script = script;
         m_strBreviary = breviary;
+        m_file = file;
         m_listTokens = [.. tokens];
         m_iNextToken = 0;
     }
@@ -31,7 +35,15 @@ public sealed partial class ScriptParser
         m_Executables.Clear();
         m_Defines.Clear();
         m_define = null;
-        return ParseStatementBlock(Executable_Block.Context, false, TokenType.Finished);
+        var fileBefore = CodeObject.BeginFile(m_file);
+        try
+        {
+            return ParseStatementBlock(Executable_Block.Context, false, TokenType.Finished);
+        }
+        finally
+        {
+            CodeObject.EndFile(fileBefore);
+        }
     }
 
     /// <summary>The line of the next token.</summary>

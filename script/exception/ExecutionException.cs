@@ -6,18 +6,19 @@ public sealed class ExecutionException : ScriptException
     /// <summary>The position prefix: empty when no position was current.</summary>
     public readonly string m_Source;
 
-    public ExecutionException(Script? script, string text) : this(PositionPrefix(script), text)
+    public ExecutionException(Script? script, string text) : this(script, PositionPrefix(script), text)
     {
     }
 
     /// <summary>Raises an error that names <paramref name="value"/> after the position.</summary>
-    public ExecutionException(Script? script, ScriptObject value, string text) : this(PositionPrefix(script, value), text)
+    public ExecutionException(Script? script, ScriptObject value, string text) : this(script, PositionPrefix(script, value), text)
     {
     }
 
-    private ExecutionException(string source, string text) : base(source + text)
+    private ExecutionException(Script? script, string source, string text) : base(source + text)
     {
         m_Source = source;
+        Position = script?.GetCurrentStackInfo();
     }
 
     private static string PositionPrefix(Script? script)

@@ -8,6 +8,8 @@ public sealed class ParserException : ScriptException
     public ParserException(string text, Token token) : base(BuildMessage(text, token))
     {
         Token = token;
+        // The parser does not know the source's name: the load that reports the error fills it in.
+        Position = new StackInfo("", token.SourceLine);
     }
 
     public Token Token { get; }

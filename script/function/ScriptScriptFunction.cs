@@ -100,7 +100,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
     {
         if (key is not string name)
         {
-            throw new ExecutionException(m_Script, this, "Function GetValue只支持String类型 key值为:" + key);
+            throw RuntimeErrors.FunctionKeyNotString(m_Script, this, "GetValue", key);
         }
 
         return Store[name] ?? m_Script.Null;
@@ -110,7 +110,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
     {
         if (key is not string name)
         {
-            throw new ExecutionException(m_Script, this, "Function SetValue只支持String类型 key值为:" + key);
+            throw RuntimeErrors.FunctionKeyNotString(m_Script, this, "SetValue", key);
         }
 
         value.MarkShared();

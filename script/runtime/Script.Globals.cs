@@ -1,3 +1,5 @@
+using Pellar.Runtime;
+
 namespace Pellar;
 
 public sealed partial class Script
@@ -46,7 +48,7 @@ public sealed partial class Script
     private ScriptObject RequireGlobal(string name)
     {
         var value = m_GlobalTable.GetValue(name);
-        return value is ScriptNull ? throw new Exception.ScriptException("找不到变量[" + name + "]") : value;
+        return value is ScriptNull ? throw RuntimeErrors.GlobalNotFound(name) : value;
     }
 
     public void PushDefine(string name)

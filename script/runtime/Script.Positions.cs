@@ -74,15 +74,24 @@ public sealed partial class Script
         return builder.ToString();
     }
 
-    private static void AppendPosition(StringBuilder builder, StackInfo? position) =>
-        builder.Append("Source [").Append(position?.Breviary ?? "").Append("] Line [").Append(position?.Line ?? 0).Append("]\n");
+    // A position whose short name is not its file also names the file and line as the author wrote them.
+    private static void AppendPosition(StringBuilder builder, StackInfo? position)
+    {
+        builder.Append("Source [").Append(position?.Breviary ?? "").Append("] Line [").Append(position?.Line ?? 0).Append(']');
+        if (position?.File is { } file && file != position.Breviary)
+        {
+            builder.Append("  ").Append(position.Where);
+        }
+
+        builder.Append('\n');
+    }
 
     /// <summary>Counts one script call; too deep a nesting is a script error rather than a dead process.</summary>
     internal void EnterCall()
     {
         if (m_CallDepth >= MaxCallDepth)
         {
-            throw new ExecutionException(this, ScriptLimits.CallsTooDeep + m_CallDepth);
+            throw RuntimeErrors.CallsTooDeep(this, m_CallDepth);
         }
 
         EnsureStack();
@@ -102,7 +111,7 @@ public sealed partial class Script
     {
         if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw new ExecutionException(this, ScriptLimits.CallsTooDeep + m_CallDepth);
+            throw RuntimeErrors.CallsTooDeep(this, m_CallDepth);
         }
     }
 
@@ -112,7 +121,7 @@ public sealed partial class Script
         if (RemainingSteps >= 0 && RemainingSteps-- == 0)
         {
             RemainingSteps = 0;
-            throw new ScriptAbortException(ScriptLimits.StepsExhausted + GetStackInfo());
+            throw RuntimeErrors.StepsExhausted(GetStackInfo());
         }
     }
 }

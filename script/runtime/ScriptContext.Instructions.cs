@@ -100,7 +100,7 @@ public sealed partial class ScriptContext
     /// </summary>
     private void ProcessBreak(CodeObject position)
     {
-        var target = FindLoop(position, "当前模块不支持break语法");
+        var target = FindLoop(position, "break");
         for (var context = this; ; context = context.m_parent!)
         {
             context.m_Break = true;
@@ -113,7 +113,7 @@ public sealed partial class ScriptContext
 
     private void ProcessContinue(CodeObject position)
     {
-        var target = FindLoop(position, "当前模块不支持continue语法");
+        var target = FindLoop(position, "continue");
         for (var context = this; ; context = context.m_parent!)
         {
             context.m_Continue = true;
@@ -124,7 +124,7 @@ public sealed partial class ScriptContext
         }
     }
 
-    private ScriptContext FindLoop(CodeObject position, string error)
+    private ScriptContext FindLoop(CodeObject position, string keyword)
     {
         for (var context = this; context != null; context = context.m_parent)
         {
@@ -135,7 +135,7 @@ public sealed partial class ScriptContext
         }
 
         m_script.SetStackInfo(position.StackInfo);
-        throw new ExecutionException(m_script, error);
+        throw RuntimeErrors.NotInLoop(m_script, keyword);
     }
 
     private bool Holds(CodeObject? condition) => condition == null || ResolveOperand(condition).LogicOperation();

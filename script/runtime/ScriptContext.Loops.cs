@@ -68,9 +68,9 @@ public sealed partial class ScriptContext
     /// </summary>
     private void ProcessForSimple(CodeForSimple code)
     {
-        var begin = RequireNumber(code.Begin, "forsimple 初始值必须是number").ToInt32();
-        var finish = RequireNumber(code.Finished, "forsimple 最大值必须是number").ToInt32();
-        var step = code.Step == null ? 1 : RequireNumber(code.Step, "forsimple Step必须是number").ToInt32();
+        var begin = RequireNumber(code.Begin, "初始值").ToInt32();
+        var finish = RequireNumber(code.Finished, "最大值").ToInt32();
+        var step = code.Step == null ? 1 : RequireNumber(code.Step, "Step").ToInt32();
         ScriptContext? body = null;
         ScriptNumberDouble? number = null;
         m_script.EnsureStack();
@@ -100,15 +100,15 @@ public sealed partial class ScriptContext
         }
     }
 
-    private ScriptNumber RequireNumber(CodeObject node, string error) =>
-        ResolveOperand(node) as ScriptNumber ?? throw new ExecutionException(m_script, error);
+    private ScriptNumber RequireNumber(CodeObject node, string part) =>
+        ResolveOperand(node) as ScriptNumber ?? throw RuntimeErrors.ForBoundNotNumber(m_script, part);
 
     /// <summary>Calls the loop function before each pass; a call that gives back nothing ends the loop.</summary>
     private void ProcessForeach(CodeForeach code)
     {
         if (ResolveOperand(code.LoopObject) is not ScriptFunction next)
         {
-            throw new ExecutionException(m_script, "foreach函数必须返回一个ScriptFunction");
+            throw RuntimeErrors.ForeachNotFunction(m_script);
         }
 
         ScriptContext? body = null;

@@ -105,14 +105,14 @@ public sealed partial class ScriptContext
         {
             value = value is ScriptNumber number
                 ? number.Minus()
-                : throw new ExecutionException(m_script, "Script Object Type [" + value.Type + "] is cannot use [-] sign");
+                : throw RuntimeErrors.SignOnNonNumber(m_script, value.Type, '-');
         }
 
         if (node.Negative)
         {
             value = value is ScriptNumber number
                 ? number.Negative()
-                : throw new ExecutionException(m_script, "Script Object Type [" + value.Type + "] is cannot use [~] sign");
+                : throw RuntimeErrors.SignOnNonNumber(m_script, value.Type, '~');
         }
 
         return value;
@@ -156,7 +156,7 @@ public sealed partial class ScriptContext
             case TokenType.LessOrEqual:
                 return left.Compare(node.Operator, ResolveOperand(node.Right)) ? m_script.True : m_script.False;
             default:
-                throw new ExecutionException(m_script, "不支持的运算符 " + node.Operator);
+                throw RuntimeErrors.UnsupportedOperator(m_script, node.Operator);
         }
     }
 
@@ -343,7 +343,7 @@ public sealed partial class ScriptContext
     {
         if (ResolveOperand(node.EvalObject) is not ScriptString text)
         {
-            throw new ExecutionException(m_script, "Eval参数必须是一个字符串");
+            throw RuntimeErrors.EvalNotString(m_script);
         }
 
         return m_script.LoadString("", text.Value, this, false) ?? m_script.Null;
@@ -409,7 +409,7 @@ public sealed partial class ScriptContext
     }
 
     private ScriptObject Increment(ScriptObject value, CALC calc) =>
-        value is ScriptNumber number ? number.Calc(calc) : throw new ExecutionException(m_script, "++或者--只能应用于Number类型");
+        value is ScriptNumber number ? number.Calc(calc) : throw RuntimeErrors.IncrementNotNumber(m_script);
 
     /// <summary>Stores into a variable (nearest scope, else global) or a member of the parent's value.</summary>
     public void SetVariable(CodeMember member, ScriptObject value) => SetVariable(member, value, false);

@@ -1,5 +1,5 @@
 using Pellar;
-using Pellar.Exception;
+using Pellar.Userdata;
 
 namespace PellarDelegate;
 
@@ -26,5 +26,5 @@ internal sealed class DelegateClosure
     /// <summary>The function's result as a script value, its host value converted to a 32-bit integer (halves to even).</summary>
     public int Compare<T1, T2>(T1 a, T2 b) => Util.ToInt32(script.CreateObject(Function.call(a, b)).ObjectValue);
 
-    private ScriptFunction Function => func ?? throw new ExecutionException(script, "Delegate function is null");
+    private ScriptFunction Function => func ?? throw BridgeErrors.DelegateWithoutFunction(script);
 }

@@ -18,5 +18,5 @@ public sealed class FastReflectUserdataMethod : UserdataMethod
 
     /// <summary>Fast accessors serve constructed methods only.</summary>
     public override UserdataMethod MakeGenericMethod(Type[] types) =>
-        throw new Exception.ExecutionException(m_Script, "没有找到合适的泛型函数 " + m_MethodName);
+        throw BridgeErrors.NoGenericMethod(m_Script, m_MethodName);
 }

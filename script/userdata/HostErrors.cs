@@ -7,5 +7,5 @@ internal static class HostErrors
 {
     public static bool IsHost(System.Exception e) => e is not ScriptException;
 
-    public static ExecutionException Wrap(Script script, System.Exception e) => new(script, ErrorText.Of(e));
+    public static ExecutionException Wrap(Script script, System.Exception e) => BridgeErrors.HostFailed(script, e);
 }

@@ -43,5 +43,5 @@ public sealed class PellarDelegateFactory : DelegateTypeFactory
     public Delegate CreateDelegate(Script script, Type type, ScriptFunction? func) =>
         s_Methods.TryGetValue(type, out var method)
             ? Delegate.CreateDelegate(type, new DelegateClosure(script, func), method)
-            : throw new NotSupportedException("Delegate Type is not found : " + type.FullName + "  func : " + func);
+            : throw BridgeErrors.NoDelegateFactory(type, func);
 }

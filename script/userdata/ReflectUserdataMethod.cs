@@ -42,7 +42,7 @@ public sealed class ReflectUserdataMethod : UserdataMethod
             }
         }
 
-        throw new ExecutionException(m_Script, "没有找到合适的泛型函数 " + m_MethodName);
+        throw BridgeErrors.NoGenericMethod(m_Script, m_MethodName);
     }
 
     private static bool Fits(MethodInfo definition, Type[] types)

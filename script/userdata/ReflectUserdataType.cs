@@ -89,7 +89,7 @@ public sealed class ReflectUserdataType : UserdataType
         catch (System.Exception e) when (e is not ScriptAbortException)
         {
             var source = value is ScriptNull ? "null" : value.ObjectValue?.GetType().Name ?? "null";
-            throw new ExecutionException(m_Script, "SetValue 出错 源类型:" + source + " 目标类型:" + variable.FieldType.Name + " : " + e.Message);
+            throw BridgeErrors.FieldWriteFailed(m_Script, source, variable.FieldType.Name, e);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class ReflectUserdataType : UserdataType
         }
         catch (System.Exception e) when (HostErrors.IsHost(e))
         {
-            throw new ExecutionException(m_Script, "GetValue Type[" + m_Type.FullName + "] 变量 [" + variable.Name + "] : " + ErrorText.Of(e));
+            throw BridgeErrors.MemberReadFailed(m_Script, m_Type, variable.Name, e);
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
             {
                 TokenType.Plus => m_Script.CreateObject(Delegate.Combine(m_Delegate, Other(other))),
                 TokenType.Minus => m_Script.CreateObject(Delegate.Remove(m_Delegate, Other(other))),
-                _ => throw new ExecutionException(m_Script, "Delegate 不支持的运算符 " + op),
+                _ => throw BridgeErrors.UnsupportedOperator(m_Script, "Delegate", op),
             };
         }
         catch (System.Exception e) when (HostErrors.IsHost(e))
@@ -104,7 +104,7 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
     public override ScriptObject GetValue(object? key) =>
         ScriptKey.Normalize(key) is "Type"
             ? m_Script.CreateObject(m_ValueType)
-            : throw new ExecutionException(m_Script, "Delegate GetValue只支持 Type 一个变量");
+            : throw BridgeErrors.TypeKeyOnly(m_Script, "Delegate");
 
     private Delegate? Other(ScriptObject other) => (Delegate?)Util.ChangeType(m_Script, other, m_ValueType);
 }

@@ -15,17 +15,17 @@ public sealed class ScriptUserdataEnum : ScriptUserdata
         }
     }
 
-    public override object? Call(ScriptObject[] parameters) => throw new ExecutionException(m_Script, "枚举类型不支持实例化");
+    public override object? Call(ScriptObject[] parameters) => throw BridgeErrors.EnumNotCreatable(m_Script);
 
     public override ScriptObject GetValue(object? key)
     {
         if (ScriptKey.Normalize(key) is not string name)
         {
-            throw new ExecutionException(m_Script, "Enum GetValue只支持String类型");
+            throw BridgeErrors.NameKeyOnly(m_Script, "Enum", "GetValue");
         }
 
         return m_Enums.TryGetValue(name, out var value)
             ? value
-            : throw new ExecutionException(m_Script, "枚举[" + m_ValueType.FullName + "] 元素[" + name + "] 不存在");
+            : throw BridgeErrors.NoEnumMember(m_Script, m_ValueType, name);
     }
 }

@@ -41,14 +41,14 @@ public sealed class ScriptUserdataEventInfo : ScriptUserdata
                 m_EventInfo.RemoveMethod!.Invoke(m_Target, BindingFlags.DoNotWrapExceptions, null, [Handler(other)], null);
                 return m_Script.Null;
             default:
-                throw new ExecutionException(m_Script, "event 不支持的运算符 " + op);
+                throw BridgeErrors.UnsupportedOperator(m_Script, "event", op);
         }
     }
 
     public override ScriptObject GetValue(object? key) =>
         ScriptKey.Normalize(key) is "Type"
             ? m_Script.CreateObject(m_HandlerType)
-            : throw new ExecutionException(m_Script, "EventInfo GetValue只支持 Type 一个变量");
+            : throw BridgeErrors.TypeKeyOnly(m_Script, "EventInfo");
 
     public override string ToString() => m_EventInfo.Name;
 

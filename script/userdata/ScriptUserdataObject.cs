@@ -20,7 +20,7 @@ public sealed class ScriptUserdataObject : ScriptUserdata
     {
         if (ScriptKey.Normalize(key) is not string name)
         {
-            throw new ExecutionException(m_Script, "Object GetValue只支持String类型");
+            throw BridgeErrors.NameKeyOnly(m_Script, "Object", "GetValue");
         }
 
         if (m_Methods.TryGetValue(name, out var cached))
@@ -43,7 +43,7 @@ public sealed class ScriptUserdataObject : ScriptUserdata
     {
         if (ScriptKey.Normalize(key) is not string name)
         {
-            throw new ExecutionException(m_Script, "Object SetValue只支持String类型");
+            throw BridgeErrors.NameKeyOnly(m_Script, "Object", "SetValue");
         }
 
         m_UserdataType.SetValue(m_Value, name, value);
@@ -53,7 +53,7 @@ public sealed class ScriptUserdataObject : ScriptUserdata
     public override ScriptObject Compute(TokenType op, ScriptObject other)
     {
         var method = m_UserdataType.GetComputeMethod(op)
-            ?? throw new ExecutionException(m_Script, "找不到运算符重载 " + op);
+            ?? throw BridgeErrors.NoOperatorOverload(m_Script, op);
         var operands = new Operands();
         operands[0] = this;
         operands[1] = other;

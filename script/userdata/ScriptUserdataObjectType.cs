@@ -22,7 +22,7 @@ public sealed class ScriptUserdataObjectType : ScriptUserdata
     {
         if (ScriptKey.Normalize(key) is not string name)
         {
-            throw new ExecutionException(m_Script, "ObjectType GetValue只支持String类型");
+            throw BridgeErrors.NameKeyOnly(m_Script, "ObjectType", "GetValue");
         }
 
         if (m_Methods.TryGetValue(name, out var cached))
@@ -45,7 +45,7 @@ public sealed class ScriptUserdataObjectType : ScriptUserdata
     {
         if (ScriptKey.Normalize(key) is not string name)
         {
-            throw new ExecutionException(m_Script, "ObjectType SetValue只支持String类型");
+            throw BridgeErrors.NameKeyOnly(m_Script, "ObjectType", "SetValue");
         }
 
         m_UserdataType.SetValue(null, name, value);

@@ -45,7 +45,7 @@ public abstract class UserdataMethod
     public object? Call(object? obj, ReadOnlySpan<ScriptObject> parameters)
     {
         var function = Choose(parameters)
-            ?? throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 找不到合适的函数 [" + m_MethodName + "]");
+            ?? throw BridgeErrors.NoFittingMethod(m_Script, m_Type, m_MethodName);
         return Invoke(function, obj, parameters);
     }
 
@@ -75,7 +75,7 @@ public abstract class UserdataMethod
     {
         var parameters = arguments.AsSpan(offset);
         var function = Choose(parameters)
-            ?? throw new ExecutionException(m_Script, "Type[" + m_Type.FullName + "] 找不到合适的函数 [" + m_MethodName + "]");
+            ?? throw BridgeErrors.NoFittingMethod(m_Script, m_Type, m_MethodName);
         if (function.Invoker is not { } invoker || !invoker.Serves(obj, parameters.Length))
         {
             return Invoke(function, obj, parameters);
@@ -110,8 +110,7 @@ public abstract class UserdataMethod
         }
     }
 
-    private ExecutionException CallFailed(System.Exception e) =>
-        new(m_Script, "Type[" + m_Type.FullName + "] 调用函数出错 [" + m_MethodName + "] : " + ErrorText.Of(e));
+    private ExecutionException CallFailed(System.Exception e) => BridgeErrors.MethodFailed(m_Script, m_Type, m_MethodName, e);
 
     private FunctionBase? Choose(ReadOnlySpan<ScriptObject> parameters)
     {

@@ -35,13 +35,18 @@ public abstract class UserdataType
     public ScriptObject MakeGenericType(Type[] types)
     {
         var arguments = m_Type.GetGenericArguments();
-        Util.Assert(arguments.Length == types.Length, m_Script,
-            m_Type.FullName + " 泛型类个数错误 需要:" + arguments.Length + " 传入:" + types.Length);
+        if (arguments.Length != types.Length)
+        {
+            throw BridgeErrors.GenericArgumentCount(m_Script, m_Type, arguments.Length, types.Length);
+        }
+
         for (var i = 0; i < arguments.Length; i++)
         {
             var baseType = arguments[i].BaseType ?? Util.TYPE_OBJECT;
-            Util.Assert(baseType.IsAssignableFrom(types[i]), m_Script,
-                m_Type.FullName + "泛型类第" + (i + 1) + "个参数失败 需要:" + baseType + " 传入:" + types[i]);
+            if (!baseType.IsAssignableFrom(types[i]))
+            {
+                throw BridgeErrors.GenericArgumentMismatch(m_Script, m_Type, i + 1, baseType, types[i]);
+            }
         }
 
         return m_Script.CreateUserdata(m_Type.MakeGenericType(types));
@@ -80,6 +85,5 @@ public abstract class UserdataType
     protected abstract void SetValue_impl(object? obj, string name, ScriptObject value);
 
     /// <summary>The error of a read of a member the type does not have.</summary>
-    protected ExecutionException MissingMember(string verb, string name) =>
-        new(m_Script, verb + " Type[" + m_Type.FullName + "] 变量 [" + name + "] 不存在");
+    protected ExecutionException MissingMember(string verb, string name) => BridgeErrors.MissingMember(m_Script, verb, m_Type, name);
 }

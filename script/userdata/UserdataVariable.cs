@@ -59,7 +59,7 @@ public sealed class UserdataProperty : UserdataVariable
         var getter = m_Property.GetMethod;
         if (getter is not { IsPublic: true })
         {
-            throw new ExecutionException(m_Script, "Property [" + Name + "] 不支持GetValue");
+            throw BridgeErrors.PropertyNotAccessible(m_Script, Name, "GetValue");
         }
 
         return getter.Invoke(obj, BindingFlags.DoNotWrapExceptions, null, null, null);
@@ -70,7 +70,7 @@ public sealed class UserdataProperty : UserdataVariable
         var setter = m_Property.SetMethod;
         if (setter is not { IsPublic: true })
         {
-            throw new ExecutionException(m_Script, "Property [" + Name + "] 不支持SetValue");
+            throw BridgeErrors.PropertyNotAccessible(m_Script, Name, "SetValue");
         }
 
         m_Argument[0] = val;
@@ -98,5 +98,5 @@ public sealed class UserdataEvent : UserdataVariable
     public override object? GetValue(object? obj) => new BridgeEventInfo(obj, m_Event);
 
     public override void SetValue(object? obj, object? val) =>
-        throw new ExecutionException(m_Script, "Event [" + Name + "] 不支持SetValue");
+        throw BridgeErrors.EventNotWritable(m_Script, Name);
 }

@@ -51,6 +51,6 @@ public sealed partial class CGameplay
             MyDebug.LogError("CallScript   ERROR : no file, load_script_name= " + load_script_name);
             return null;
         }
-        return Ixo_PellarScriptManager.sScript.LoadString(Ixo_PellarScriptManager.DecodeScriptText(bytes));
+        return Ixo_PellarScriptManager.sScript.LoadString("", Ixo_PellarScriptManager.DecodeScriptText(bytes), null, true, load_script_name);
     }
 }
