@@ -65,9 +65,9 @@ public sealed class ScriptComponentTests
         harness.Step(3);
 
         Assert.Equal("3", ScriptHostHarness.GlobalText("passes"));
-        // Each entry: the function name, the stack text (source named after its first ten characters) and the error.
+        // Each entry: the function name, the stack text (source named after its first ten characters, then the file and line) and the error.
         string log = string.Join("\n", harness.DebugLog.Lines);
-        string entry = "ScriptComponent.Call is error func:OnUpdate  Source [passes = 0] Line [3]\nPellar.Exception.ExecutionException: passes = 0:3[missing]";
+        string entry = "ScriptComponent.Call is error func:OnUpdate  Source [passes = 0] Line [3]  _Main.txt:3\nPellar.Exception.ExecutionException: passes = 0:3[missing]";
         Assert.Equal(1, log.Split(entry).Length - 1);
         int linesBefore = harness.DebugLog.Lines.Count();
 
