@@ -14,6 +14,7 @@ public sealed class CutOffTransferTests : IDisposable
     private readonly HostileFtpServer _server = new();
     private readonly Ixo_FTP _ftp;
     private readonly int _previousTimeout = FtpConnectionPool.ReadTimeoutMilliseconds;
+    private readonly int _previousWindow = FtpConnectionPool.SlowWindowMilliseconds;
 
     public CutOffTransferTests()
     {
@@ -21,18 +22,21 @@ public sealed class CutOffTransferTests : IDisposable
         _scene.Add<Ixo_MainThreadDispatcher>("dispatcher");
         // A stalled transfer is given up after this long without data.
         FtpConnectionPool.ReadTimeoutMilliseconds = 1000;
+        FtpConnectionPool.SlowWindowMilliseconds = 1000;
     }
 
     public void Dispose()
     {
         Ixo_FTP.CloseConnections();
         FtpConnectionPool.ReadTimeoutMilliseconds = _previousTimeout;
+        FtpConnectionPool.SlowWindowMilliseconds = _previousWindow;
         _server.Dispose();
         _content.Dispose();
         _scene.Dispose();
     }
 
-    public static TheoryData<TransferEnding> CutEndings => [TransferEnding.CutWith426, TransferEnding.CutWithClose, TransferEnding.Stall, TransferEnding.WrongSize];
+    public static TheoryData<TransferEnding> CutEndings =>
+        [TransferEnding.CutWith426, TransferEnding.CutWithClose, TransferEnding.Stall, TransferEnding.WrongSize, TransferEnding.StallAtStart, TransferEnding.NoReply];
 
     [Theory]
     [MemberData(nameof(CutEndings))]
@@ -70,6 +74,52 @@ public sealed class CutOffTransferTests : IDisposable
         Assert.IsType<FtpTransferException>(failure);
         Assert.Equal(good, File.ReadAllBytes(path));
         Assert.Empty(Directory.GetFiles(_content.Folders.StreamingAssets, "*.part"));
+    }
+
+    [Fact]
+    public void A_trickling_transfer_fails_once_the_slow_window_has_passed()
+    {
+        _server.Serve("big.bin", ContentServerScope.RandomBytes(200_000, 4), TransferEnding.Trickle);
+
+        Task<byte[]> download = Task.Run(() => _ftp.DownloadGetSync(_server.BaseAddress + "big.bin", "", ""));
+
+        Assert.True(((IAsyncResult)download).AsyncWaitHandle.WaitOne(s_wait), "the trickle was still being read");
+        var error = Assert.IsType<FtpTransferException>(download.Exception?.InnerException);
+        Assert.Contains("bytes a second", error.Reason);
+    }
+
+    /// <summary>How the server tells the file's length (in the opening reply, in answer to "SIZE", or not at all) against what it sends.</summary>
+    [Theory]
+    [InlineData(false, false, null, TransferEnding.CutWith426)]
+    [InlineData(false, true, null, TransferEnding.WrongSize)]
+    [InlineData(true, true, 1_000_001L, TransferEnding.Whole)]
+    [InlineData(false, true, 999_999L, TransferEnding.Whole)]
+    [InlineData(true, false, 999_999L, TransferEnding.Whole)]
+    public void A_transfer_whose_length_differs_from_the_told_one_is_an_error(bool announce, bool answerSize, long? told, TransferEnding ending)
+    {
+        _server.AnnounceLengths = announce;
+        _server.AnswerSize = answerSize;
+        if (told is { } length)
+        {
+            _server.LiedLengths["big.bin"] = length;
+        }
+        _server.Serve("big.bin", ContentServerScope.RandomBytes(1_000_000, 5), ending);
+
+        Assert.Throws<FtpTransferException>(() => _ftp.DownloadGetSync(_server.BaseAddress + "big.bin", "", ""));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_whole_transfer_counts_however_its_length_is_told(bool announce, bool answerSize)
+    {
+        _server.AnnounceLengths = announce;
+        _server.AnswerSize = answerSize;
+        byte[] bytes = ContentServerScope.RandomBytes(100_000, 6);
+        _server.Serve("f.bin", bytes);
+
+        Assert.Equal(bytes, _ftp.DownloadGetSync(_server.BaseAddress + "f.bin", "", ""));
     }
 
     [Theory]

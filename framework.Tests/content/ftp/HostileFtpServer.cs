@@ -25,11 +25,21 @@ public enum TransferEnding
 
     /// <summary>All bytes after a pause of a third of a second, then "226".</summary>
     Slow,
+
+    /// <summary>"150", then no byte at all while the connections stay open.</summary>
+    StallAtStart,
+
+    /// <summary>No reply to the retrieval at all: the control connection stalls.</summary>
+    NoReply,
+
+    /// <summary>All bytes at about 640 bytes a second, then "226".</summary>
+    Trickle,
 }
 
 /// <summary>
-/// A small FTP server on 127.0.0.1 serving a folder to any login. It announces each file's full length and then
-/// ends its transfer as told: whole, or cut off in one of the ways real servers and networks cut transfers off.
+/// A small FTP server on 127.0.0.1 serving a folder to any login. It announces each file's full length (unless told
+/// not to) and then ends its transfer as told: whole, or cut off, stalled or slowed in one of the ways real servers and
+/// networks do it. It answers "SIZE" only when told to, with the true length or a lie.
 /// </summary>
 internal sealed class HostileFtpServer : IServedFolder, IDisposable
 {
@@ -64,6 +74,20 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
     public int Completed => _completed;
 
     private int _completed;
+
+    /// <summary>Whether the opening "150" reply names the file's length; pyftpdlib's and the embedded server's do not.</summary>
+    public bool AnnounceLengths { get; set; } = true;
+
+    /// <summary>Whether "SIZE" is answered; it is refused with "502" otherwise.</summary>
+    public bool AnswerSize { get; set; }
+
+    /// <summary>Lengths "SIZE" and the opening reply give instead of the true ones, by file name.</summary>
+    public ConcurrentDictionary<string, long> LiedLengths { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Retrievals started, by file name.</summary>
+    public int Retrievals(string name) => _retrievals.GetValueOrDefault(name);
+
+    private readonly ConcurrentDictionary<string, int> _retrievals = new(StringComparer.Ordinal);
 
     public void Serve(string name, byte[] bytes, TransferEnding ending = TransferEnding.Whole, int times = int.MaxValue)
     {
@@ -105,6 +129,15 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
                         case "TYPE" or "OPTS" or "NOOP" or "CWD": await writer.WriteLineAsync("200 ok"); break;
                         case "SYST": await writer.WriteLineAsync("215 UNIX Type: L8"); break;
                         case "QUIT": await writer.WriteLineAsync("221 bye"); return;
+                        case "FEAT" when AnswerSize:
+                            await writer.WriteLineAsync("211-Features:\r\n SIZE\r\n211 End");
+                            break;
+                        case "SIZE" when AnswerSize:
+                            string sized = Path.Combine(Folder, argument.TrimStart('/'));
+                            await writer.WriteLineAsync(File.Exists(sized)
+                                ? "213 " + LengthOf(argument.TrimStart('/'), new FileInfo(sized).Length)
+                                : "550 no such file");
+                            break;
                         case "PASV":
                             passive?.Stop();
                             passive = new TcpListener(IPAddress.Loopback, 0);
@@ -142,7 +175,14 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
         }
         byte[] bytes = await File.ReadAllBytesAsync(path);
         TransferEnding ending = NextEnding(name);
-        await writer.WriteLineAsync($"150 Opening BINARY mode data connection for {name} ({bytes.Length} bytes).");
+        _retrievals.AddOrUpdate(name, 1, (_, n) => n + 1);
+        if (ending == TransferEnding.NoReply)
+        {
+            await Task.Delay(Timeout.Infinite, _stop.Token);
+        }
+        await writer.WriteLineAsync(AnnounceLengths
+            ? $"150 Opening BINARY mode data connection for {name} ({LengthOf(name, bytes.Length)} bytes)."
+            : $"150 Opening BINARY mode data connection for {name}.");
         using TcpClient data = await passive.AcceptTcpClientAsync(_stop.Token);
         _open.Add(data);
         Interlocked.Increment(ref _transfers);
@@ -150,11 +190,27 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
         {
             await Task.Delay(330, _stop.Token);
         }
-        int sent = ending is TransferEnding.Whole or TransferEnding.Slow ? bytes.Length : bytes.Length * 3 / 10;
-        await data.GetStream().WriteAsync(bytes.AsMemory(0, sent), _stop.Token);
+        int sent = ending switch
+        {
+            TransferEnding.Whole or TransferEnding.Slow or TransferEnding.Trickle => bytes.Length,
+            TransferEnding.StallAtStart => 0,
+            _ => bytes.Length * 3 / 10,
+        };
+        if (ending == TransferEnding.Trickle)
+        {
+            for (int at = 0; at < sent; at += 64)
+            {
+                await data.GetStream().WriteAsync(bytes.AsMemory(at, Math.Min(64, sent - at)), _stop.Token);
+                await Task.Delay(100, _stop.Token);
+            }
+        }
+        else
+        {
+            await data.GetStream().WriteAsync(bytes.AsMemory(0, sent), _stop.Token);
+        }
         switch (ending)
         {
-            case TransferEnding.Stall:
+            case TransferEnding.Stall or TransferEnding.StallAtStart:
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return false;
             case TransferEnding.CutWithClose:
@@ -170,6 +226,8 @@ internal sealed class HostileFtpServer : IServedFolder, IDisposable
                 return true;
         }
     }
+
+    private long LengthOf(string name, long length) => LiedLengths.TryGetValue(name, out long lied) ? lied : length;
 
     private TransferEnding NextEnding(string name)
     {

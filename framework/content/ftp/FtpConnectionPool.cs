@@ -21,7 +21,13 @@ internal static class FtpConnectionPool
     public const int KeptReplyTimeoutMilliseconds = 2000;
 
     /// <summary>How long a read on the control or data connection may wait for the server.</summary>
-    internal static int ReadTimeoutMilliseconds { get; set; } = 15000;
+    internal static int ReadTimeoutMilliseconds { get; set; } = 10000;
+
+    /// <summary>The window over which a data connection must move <see cref="MinimumBytesPerSecond"/> on average.</summary>
+    internal static int SlowWindowMilliseconds { get; set; } = 10000;
+
+    /// <summary>The slowest a transfer may move; a slower one is cut and fails.</summary>
+    internal static int MinimumBytesPerSecond { get; set; } = 1024;
 
     /// <summary>Milliseconds on a steady clock; tests replace it to age kept connections.</summary>
     internal static Func<long> Clock { get; set; } = () => Environment.TickCount64;
@@ -117,9 +123,9 @@ internal static class FtpConnectionPool
         var config = new FtpConfig
         {
             DataConnectionType = FtpDataConnectionType.PASV,
-            ConnectTimeout = 10000,
+            ConnectTimeout = ReadTimeoutMilliseconds,
             ReadTimeout = ReadTimeoutMilliseconds,
-            DataConnectionConnectTimeout = 10000,
+            DataConnectionConnectTimeout = ReadTimeoutMilliseconds,
             DataConnectionReadTimeout = ReadTimeoutMilliseconds,
         };
         return endpoint.HasCredentials

@@ -10,6 +10,8 @@ namespace Framework.Content;
 /// <see cref="Response"/> is the data stream. <see cref="Complete"/> ends the transfer: it reads the server's
 /// closing reply and checks the transfer; only a completed retrieval hands its connection back. Disposing a
 /// retrieval that was not completed closes its connection, since an unread reply would meet the next command.
+/// A data connection that moves fewer than <see cref="FtpConnectionPool.MinimumBytesPerSecond"/> over
+/// <see cref="FtpConnectionPool.SlowWindowMilliseconds"/> is cut, so a stalled or trickling server fails in bounded time.
 /// </summary>
 public sealed partial class FtpRetrieval : IDisposable
 {
@@ -28,13 +30,16 @@ public sealed partial class FtpRetrieval : IDisposable
         _response = new CountingStream(response, this);
     }
 
+    /// <summary>
+    /// The length the transfer must have: given by the caller (a signed manifest's entry), or else the server's
+    /// "SIZE" answer or the length its opening reply announced. Null when nothing gives one.
+    /// </summary>
+    public long? DeclaredLength { get; private set; }
+
     public string FtpUrl { get; }
 
     /// <summary>The file's bytes as the server sends them.</summary>
     public Stream Response => _response;
-
-    /// <summary>The file's length as the server announced it when the transfer opened, when it did.</summary>
-    public long? DeclaredLength { get; }
 
     /// <summary>True once a read or the closing reply has failed.</summary>
     internal bool Failed => _failed;
@@ -42,8 +47,11 @@ public sealed partial class FtpRetrieval : IDisposable
     /// <summary>Bytes read from <see cref="Response"/> so far.</summary>
     public long BytesRead => _response.Count;
 
-    /// <summary>Starts the retrieval of <paramref name="ftpUrl"/>; failures raise <see cref="FtpTransferException"/>.</summary>
-    public static FtpRetrieval Open(string ftpUrl, string? userName, string? password)
+    /// <summary>
+    /// Starts the retrieval of <paramref name="ftpUrl"/>; failures raise <see cref="FtpTransferException"/>. Without
+    /// <paramref name="expectedLength"/> the server is asked for the file's size first.
+    /// </summary>
+    public static FtpRetrieval Open(string ftpUrl, string? userName, string? password, long? expectedLength = null)
     {
         if (!FtpAddress.TryParse(ftpUrl, out FtpAddress address))
         {
@@ -52,7 +60,7 @@ public sealed partial class FtpRetrieval : IDisposable
         var endpoint = new FtpEndpoint(address.Host, address.Port, userName ?? "", password ?? "");
         bool reused = false;
         FtpClient client = Connect(ftpUrl, () => FtpConnectionPool.Take(endpoint, out reused));
-        if (TryStart(ftpUrl, address, endpoint, client, reused, out FtpRetrieval? started, out FtpTransferException? failure))
+        if (TryStart(ftpUrl, address, endpoint, client, reused, expectedLength, out FtpRetrieval? started, out FtpTransferException? failure))
         {
             return started;
         }
@@ -62,7 +70,7 @@ public sealed partial class FtpRetrieval : IDisposable
         }
         // The kept connection had gone stale (closed by the server while idle): the request itself was never made.
         client = Connect(ftpUrl, () => FtpConnectionPool.Connect(endpoint));
-        return TryStart(ftpUrl, address, endpoint, client, false, out started, out failure) ? started : throw failure;
+        return TryStart(ftpUrl, address, endpoint, client, false, expectedLength, out started, out failure) ? started : throw failure;
     }
 
     /// <summary>
@@ -77,6 +85,11 @@ public sealed partial class FtpRetrieval : IDisposable
         try
         {
             _response.Dispose();
+            if (DeclaredLength is { } expected && expected != BytesRead)
+            {
+                _failed = true;
+                throw new FtpTransferException(FtpUrl, "the transfer ended after " + BytesRead + " of " + expected + " bytes");
+            }
             FtpReply reply = _client.GetReply();
             if (!reply.Success)
             {
@@ -92,10 +105,6 @@ public sealed partial class FtpRetrieval : IDisposable
         finally
         {
             Release();
-        }
-        if (DeclaredLength is { } declared && declared != BytesRead)
-        {
-            throw new FtpTransferException(FtpUrl, "the transfer ended after " + BytesRead + " of " + declared + " bytes");
         }
     }
 
@@ -146,7 +155,7 @@ public sealed partial class FtpRetrieval : IDisposable
     /// connection while it was idle leaves nothing to read, and waiting out the full timeout for it would stall.
     /// </summary>
     private static bool TryStart(string ftpUrl, FtpAddress address, FtpEndpoint endpoint, FtpClient client, bool reused,
-        [NotNullWhen(true)] out FtpRetrieval? started, [NotNullWhen(false)] out FtpTransferException? failure)
+        long? expectedLength, [NotNullWhen(true)] out FtpRetrieval? started, [NotNullWhen(false)] out FtpTransferException? failure)
     {
         int readTimeout = client.Config.ReadTimeout;
         try
@@ -155,9 +164,10 @@ public sealed partial class FtpRetrieval : IDisposable
             {
                 client.Config.ReadTimeout = Math.Min(readTimeout, FtpConnectionPool.KeptReplyTimeoutMilliseconds);
             }
+            long? sized = expectedLength ?? AnsweredSize(client, address.RemotePath);
             Stream response = client.OpenRead(address.RemotePath, FtpDataType.Binary, 0, -1L);
             client.Config.ReadTimeout = readTimeout;
-            started = new FtpRetrieval(ftpUrl, endpoint, client, response, AnnouncedLength(client.LastReply.Message));
+            started = new FtpRetrieval(ftpUrl, endpoint, client, response, sized ?? AnnouncedLength(client.LastReply.Message));
             failure = null;
             return true;
         }
@@ -180,6 +190,10 @@ public sealed partial class FtpRetrieval : IDisposable
         }
     }
 
+    /// <summary>The server's "SIZE" answer, or null when it gives none (not every server answers it).</summary>
+    private static long? AnsweredSize(FtpClient client, string remotePath) =>
+        client.GetFileSize(remotePath, -1L) is >= 0 and var length ? length : null;
+
     /// <summary>The length in an opening reply such as "150 Opening BINARY mode data connection for f (1024 bytes).".</summary>
     internal static long? AnnouncedLength(string? message) =>
         message is not null && AnnouncedLengthPattern().Match(message) is { Success: true } match
@@ -190,12 +204,33 @@ public sealed partial class FtpRetrieval : IDisposable
     [GeneratedRegex(@"\((\d+) bytes\)", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex AnnouncedLengthPattern();
 
-    /// <summary>Counts the bytes read and marks the retrieval failed when a read throws, so its connection is not reused.</summary>
-    private sealed class CountingStream(Stream inner, FtpRetrieval owner) : Stream
+    /// <summary>
+    /// Counts the bytes read and marks the retrieval failed when a read throws, so its connection is not reused.
+    /// A watchdog closes the data stream when too few bytes arrived over the last window, which also ends a read
+    /// that is waiting on a server that stopped sending; more bytes than the declared length end the read too.
+    /// </summary>
+    private sealed class CountingStream : Stream
     {
-        public long Count { get; private set; }
+        private readonly Stream _inner;
+        private readonly FtpRetrieval _owner;
+        private readonly Timer _watchdog;
+        private readonly long _minimumPerWindow;
+        private long _count;
+        private long _countAtCheck;
+        private volatile bool _tooSlow;
 
-        public override bool CanRead => inner.CanRead;
+        public CountingStream(Stream inner, FtpRetrieval owner)
+        {
+            _inner = inner;
+            _owner = owner;
+            int window = FtpConnectionPool.SlowWindowMilliseconds;
+            _minimumPerWindow = (long)FtpConnectionPool.MinimumBytesPerSecond * window / 1000;
+            _watchdog = new Timer(_ => Check(), null, window, window);
+        }
+
+        public long Count => Interlocked.Read(ref _count);
+
+        public override bool CanRead => _inner.CanRead;
 
         public override bool CanSeek => false;
 
@@ -213,14 +248,49 @@ public sealed partial class FtpRetrieval : IDisposable
         {
             try
             {
-                int read = inner.Read(buffer, offset, count);
-                Count += read;
+                if (_tooSlow)
+                {
+                    throw new IOException("The data connection was closed for being too slow.");
+                }
+                int read = _inner.Read(buffer, offset, count);
+                long total = Interlocked.Add(ref _count, read);
+                if (_owner.DeclaredLength is { } declared && total > declared)
+                {
+                    throw new FtpTransferException(_owner.FtpUrl, "the server sent more than the " + declared + " bytes of the file");
+                }
                 return read;
+            }
+            catch (Exception exception) when (exception is not FtpTransferException && _tooSlow)
+            {
+                _owner._failed = true;
+                throw new FtpTransferException(_owner.FtpUrl, "the server sent under " + FtpConnectionPool.MinimumBytesPerSecond
+                    + " bytes a second for " + FtpConnectionPool.SlowWindowMilliseconds / 1000.0 + " s");
             }
             catch
             {
-                owner._failed = true;
+                _owner._failed = true;
                 throw;
+            }
+        }
+
+        private void Check()
+        {
+            long count = Count;
+            long moved = count - _countAtCheck;
+            _countAtCheck = count;
+            if (moved >= _minimumPerWindow)
+            {
+                return;
+            }
+            _tooSlow = true;
+            _watchdog.Dispose();
+            try
+            {
+                _inner.Dispose();
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                // The read that waits on it fails either way.
             }
         }
 
@@ -238,7 +308,8 @@ public sealed partial class FtpRetrieval : IDisposable
         {
             if (disposing)
             {
-                inner.Dispose();
+                _watchdog.Dispose();
+                _inner.Dispose();
             }
             base.Dispose(disposing);
         }

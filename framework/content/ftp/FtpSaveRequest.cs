@@ -10,6 +10,9 @@ internal sealed record FtpSaveRequest(string FtpUrl, string UserName, string Pas
 {
     public byte[]? ExpectedSha256 { get; init; }
 
+    /// <summary>The length the file must have (a signed manifest's entry); without it the server's own word is taken.</summary>
+    public long? ExpectedLength { get; init; }
+
     public CancellationToken Cancel { get; init; }
 
     public Action? Chunk { get; init; }

@@ -107,7 +107,7 @@ public sealed partial class Ixo_FTP
         lock (s_fileLocks.GetOrAdd(Path.GetFullPath(request.SavePath), _ => new object()))
         {
             request.Cancel.ThrowIfCancellationRequested();
-            using FtpRetrieval retrieval = FtpRetrieval.Open(request.FtpUrl, request.UserName, request.Password);
+            using FtpRetrieval retrieval = FtpRetrieval.Open(request.FtpUrl, request.UserName, request.Password, request.ExpectedLength);
             try
             {
                 Save(retrieval.Response, request.SavePath, request.Chunk, retrieval.Complete, request.ExpectedSha256, request.Cancel);
