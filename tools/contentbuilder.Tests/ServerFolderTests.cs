@@ -91,13 +91,35 @@ public sealed class ServerFolderTests : IDisposable
         Assert.True(manifest.MatchesVersion(File.ReadAllBytes(Path.Combine(output, ServerFolder.VersionFileName))));
         Assert.True(manifest.MatchesList(File.ReadAllBytes(Path.Combine(output, ServerFolder.FileListFileName))));
         Assert.Equal(["_Main.txt", "logo.png", "texts.json", "world" + ServerFolder.DefaultPackageSuffix], manifest.Files.Keys.Order(StringComparer.Ordinal));
-        foreach (var (name, hash) in manifest.Files)
+        foreach (var (name, entry) in manifest.Files)
         {
-            Assert.Equal(hash, System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(output, name))));
+            Assert.Equal(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(Path.Combine(output, name))), entry.Sha256);
+            Assert.Equal(new FileInfo(Path.Combine(output, name)).Length, entry.Length);
         }
         using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
         Assert.Throws<Framework.Content.ContentIntegrityException>(() =>
             Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), other));
+    }
+
+    [Fact]
+    public void Each_signed_build_numbers_above_the_one_before_unless_a_number_is_given()
+    {
+        WriteSampleSource();
+        string output = Path.Combine(_root, "out");
+        using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        long SignedBuild() => Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key).Build;
+
+        long before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var first = ServerFolder.Build(Source, output, publisherKey: key);
+        Assert.InRange(first.Build, before, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        Assert.Equal(first.Build, SignedBuild());
+
+        var far = ServerFolder.Build(Source, output, publisherKey: key, buildNumber: first.Build + 1000);
+        Assert.Equal(first.Build + 1000, SignedBuild());
+
+        var next = ServerFolder.Build(Source, output, publisherKey: key);
+        Assert.Equal(far.Build + 1, next.Build);
+        Assert.Equal(next.Build, SignedBuild());
     }
 
     [Fact]

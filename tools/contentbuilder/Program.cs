@@ -31,7 +31,8 @@ var serverSource = new Argument<DirectoryInfo>("source") { Description = "Game c
 var serverOutput = new Option<DirectoryInfo>("--output", "-o") { Description = "Folder to write for the content server (replaced).", Required = true };
 var suffix = new Option<string>("--package-suffix") { Description = "File suffix of packages on the server.", DefaultValueFactory = _ => ServerFolder.DefaultPackageSuffix };
 var keys = new Option<DirectoryInfo?>("--keys") { Description = "Folder of the publisher's key pair (publisher.key, publisher.pub) that signs the manifest; a new pair is made there when it has none. Without it no manifest is written." };
-var server = new Command("server", "Builds the folder a content server serves: version file, file list, every listed file and, with --keys, the signed manifest of their hashes.") { serverSource, serverOutput, suffix, keys };
+var buildNumber = new Option<long?>("--build-number") { Description = "The signed build number (default: the current time in seconds since 1970, above the build already in the output folder). Devices refuse a build numbered below the one they hold." };
+var server = new Command("server", "Builds the folder a content server serves: version file, file list, every listed file and, with --keys, the signed manifest of their hashes and the build number.") { serverSource, serverOutput, suffix, keys, buildNumber };
 server.SetAction(parsed =>
 {
     using ECDsa? publisherKey = parsed.GetValue(keys) is { } keyFolder ? PublisherKey.LoadOrCreatePair(keyFolder.FullName) : null;
@@ -39,7 +40,8 @@ server.SetAction(parsed =>
     {
         log.LogWarning("No --keys folder: the content is not signed, and clients that check it will refuse it.");
     }
-    var result = ServerFolder.Build(parsed.GetValue(serverSource)!.FullName, parsed.GetValue(serverOutput)!.FullName, parsed.GetValue(suffix)!, publisherKey);
+    var result = ServerFolder.Build(parsed.GetValue(serverSource)!.FullName, parsed.GetValue(serverOutput)!.FullName, parsed.GetValue(suffix)!, publisherKey,
+        parsed.GetValue(buildNumber));
     foreach (string error in result.Errors)
     {
         log.LogError("{Error}", error);
@@ -49,7 +51,7 @@ server.SetAction(parsed =>
         log.LogError("Build failed with {Count} error(s); nothing was written.", result.Errors.Count);
         return 1;
     }
-    log.LogInformation("Wrote version {Version} with {Count} files to {Path}.", result.Version, result.Files.Count, parsed.GetValue(serverOutput)!.FullName);
+    log.LogInformation("Wrote version {Version} (build {Build}) with {Count} files to {Path}.", result.Version, result.Build, result.Files.Count, parsed.GetValue(serverOutput)!.FullName);
     return 0;
 });
 root.Subcommands.Add(server);

@@ -23,15 +23,19 @@ public static class ServerFolder
     /// <summary>One line of the file list: kind ("asset", "tex", "txt"), the file's version and its name.</summary>
     public readonly record struct ListedFile(string Kind, uint Version, string Name);
 
-    public sealed record Result(IReadOnlyList<ListedFile> Files, string Version, IReadOnlyList<string> Errors);
+    /// <summary>What was written; <see cref="Build"/> is the signed build number (0 without a key).</summary>
+    public sealed record Result(IReadOnlyList<ListedFile> Files, string Version, IReadOnlyList<string> Errors, long Build = 0);
 
     /// <summary>
     /// Builds the folder. A file's version is the checksum of its bytes and the content version follows from the
     /// whole list, so a device downloads exactly what changed since its last update. With
-    /// <paramref name="publisherKey"/> the folder also gets the signed manifest of every file's SHA-256 hash.
-    /// Nothing is written on errors.
+    /// <paramref name="publisherKey"/> the folder also gets the signed manifest of every file's SHA-256 hash and
+    /// length under build number <paramref name="buildNumber"/>; by default the number is the current time in seconds
+    /// since 1970, or one above the build already in <paramref name="output"/> when that is higher, so every build
+    /// numbers above the ones before it. Nothing is written on errors.
     /// </summary>
-    public static Result Build(string source, string output, string packageSuffix = DefaultPackageSuffix, ECDsa? publisherKey = null)
+    public static Result Build(string source, string output, string packageSuffix = DefaultPackageSuffix, ECDsa? publisherKey = null,
+        long? buildNumber = null)
     {
         var errors = new List<string>();
         var files = new List<(ListedFile Line, byte[] Bytes, string FileName)>();
@@ -46,10 +50,15 @@ public static class ServerFolder
         {
             errors.Add($"'{source}' holds no scripts, packages or textures.");
         }
+        if (buildNumber is < 0)
+        {
+            errors.Add($"The build number {buildNumber} is negative.");
+        }
         if (errors.Count > 0)
         {
             return new Result([], "", errors);
         }
+        long build = publisherKey is null ? 0 : buildNumber ?? NextBuildNumber(output, publisherKey);
 
         string list = string.Concat(files.Select(f => $"{f.Line.Kind}\t{f.Line.Version.ToString(CultureInfo.InvariantCulture)}\t{f.Line.Name}\r\n"));
         string version = "1." + (Checksum(Encoding.UTF8.GetBytes(list)) % 100_000_000).ToString(CultureInfo.InvariantCulture);
@@ -68,10 +77,30 @@ public static class ServerFolder
         File.WriteAllBytes(Path.Combine(output, VersionFileName), versionBytes);
         if (publisherKey is not null)
         {
-            var hashes = files.Select(f => KeyValuePair.Create(f.FileName, SHA256.HashData(f.Bytes)));
-            File.WriteAllBytes(Path.Combine(output, ManifestFileName), ContentManifest.Sign(versionBytes, listBytes, hashes, publisherKey));
+            var entries = files.Select(f => KeyValuePair.Create(f.FileName, ManifestEntry.Of(f.Bytes)));
+            File.WriteAllBytes(Path.Combine(output, ManifestFileName), ContentManifest.Sign(versionBytes, listBytes, entries, build, publisherKey));
         }
-        return new Result([.. files.Select(f => f.Line)], version, []);
+        return new Result([.. files.Select(f => f.Line)], version, [], build);
+    }
+
+    /// <summary>The current time in seconds since 1970, or one above the build signed in <paramref name="output"/> when that is not lower.</summary>
+    private static long NextBuildNumber(string output, ECDsa publisherKey)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        string earlier = Path.Combine(output, ManifestFileName);
+        if (!File.Exists(earlier))
+        {
+            return now;
+        }
+        try
+        {
+            return Math.Max(now, ContentManifest.Verify(File.ReadAllBytes(earlier), publisherKey).Build + 1);
+        }
+        catch (ContentIntegrityException)
+        {
+            // Signed by another key or damaged: it says nothing about this publisher's builds.
+            return now;
+        }
     }
 
     private static void AddTexts(string folder, List<(ListedFile, byte[], string)> files, List<string> errors)

@@ -36,7 +36,7 @@ public sealed class ContentServersTests
         byte[] Served(string name) => File.ReadAllBytes(Path.Combine(rig.Server.Folder, name));
         string[] files = ["_ImportType.txt", "_Main.txt", "pkg.android.assets", "pic.png"];
         rig.Server.Serve(ContentManifest.DefaultFileName, ContentManifest.Sign(Served(ContentUpdateRig.VersionFile), Served(ContentUpdateRig.FileList),
-            files.Select(f => KeyValuePair.Create(f, SHA256.HashData(Served(f)))), key));
+            files.Select(f => KeyValuePair.Create(f, ManifestEntry.Of(Served(f)))), rig.NextBuild++, key));
         rig.PublisherKey = key;
         return key;
     }
@@ -115,7 +115,8 @@ public sealed class ContentServersTests
     {
         await using ContentUpdateRig rig = await StartAsync(server);
         Sign(rig);
-        rig.ServeText("_Main.txt", "updated = 'tampered'");
+        // Of the same length, so only the hash tells it apart.
+        rig.ServeText("_Main.txt", "updated = 'bad'");
 
         rig.Run();
 

@@ -57,6 +57,9 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     /// <summary>The back-off of the next run's update; short, since the rig's frames advance its clock by 20 ms.</summary>
     public float RetryDelaySeconds { get; set; } = 0.02f;
 
+    /// <summary>The build number the next signed content is given; each signing raises it.</summary>
+    public long NextBuild { get; set; } = 1;
+
     /// <summary>The publisher key the next run's update checks against; none by default.</summary>
     public System.Security.Cryptography.ECDsa? PublisherKey { get; set; }
 

@@ -1,35 +1,44 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
 namespace Framework.Content;
 
 /// <summary>
-/// The publisher's signed list of SHA-256 hashes of the version file, the file list and every listed file (by its
-/// name on the server). Text form, one entry a line, signed with ECDSA P-256 over every byte before the signature line:
+/// The publisher's signed build number and list of SHA-256 hashes of the version file, the file list and every
+/// listed file (by its name on the server, with its length). Text form, one entry a line, signed with ECDSA P-256
+/// over every byte before the signature line:
 /// <code>
-/// content-manifest 1
+/// content-manifest 2
+/// build NUMBER
 /// version HEX
 /// list HEX
-/// file HEX NAME
+/// file HEX LENGTH NAME
 /// signature BASE64
 /// </code>
+/// The first form ("content-manifest 1") has no build line (build 0) and no lengths.
 /// </summary>
 public sealed class ContentManifest
 {
     public const string DefaultFileName = "_manifest.txt";
 
-    private const string Header = "content-manifest 1";
+    private const string Header = "content-manifest 2";
+    private const string FirstHeader = "content-manifest 1";
     private const string SignaturePrefix = "signature ";
 
-    private readonly Dictionary<string, byte[]> _files;
+    private readonly Dictionary<string, ManifestEntry> _files;
 
-    private ContentManifest(byte[] versionHash, byte[] listHash, Dictionary<string, byte[]> files, byte[] bytes)
+    private ContentManifest(long build, byte[] versionHash, byte[] listHash, Dictionary<string, ManifestEntry> files, byte[] bytes)
     {
+        Build = build;
         VersionHash = versionHash;
         ListHash = listHash;
         _files = files;
         Bytes = bytes;
     }
+
+    /// <summary>The publisher's number of this build; a later build has a higher one.</summary>
+    public long Build { get; }
 
     public byte[] VersionHash { get; }
 
@@ -38,25 +47,32 @@ public sealed class ContentManifest
     /// <summary>The manifest as stored, signature included.</summary>
     public byte[] Bytes { get; }
 
-    public IReadOnlyDictionary<string, byte[]> Files => _files;
+    public IReadOnlyDictionary<string, ManifestEntry> Files => _files;
+
+    /// <summary>The entry of the file named <paramref name="remote_name"/>, or null when the manifest does not list it.</summary>
+    public ManifestEntry? Entry(string remote_name) => _files.GetValueOrDefault(remote_name);
 
     /// <summary>The hash of the file named <paramref name="remote_name"/>, or null when the manifest does not list it.</summary>
-    public byte[]? FileHash(string remote_name) => _files.GetValueOrDefault(remote_name);
+    public byte[]? FileHash(string remote_name) => Entry(remote_name)?.Sha256;
 
     public bool MatchesVersion(byte[] version_bytes) => CryptographicOperations.FixedTimeEquals(SHA256.HashData(version_bytes), VersionHash);
 
     public bool MatchesList(byte[] list_bytes) => CryptographicOperations.FixedTimeEquals(SHA256.HashData(list_bytes), ListHash);
 
-    /// <summary>Writes and signs a manifest; <paramref name="files"/> maps each server name to the file's bytes' hash.</summary>
-    public static byte[] Sign(byte[] version_bytes, byte[] list_bytes, IEnumerable<KeyValuePair<string, byte[]>> files, ECDsa publisher_key)
+    /// <summary>Writes and signs a manifest of build <paramref name="build"/>; <paramref name="files"/> maps each server name to its entry.</summary>
+    public static byte[] Sign(byte[] version_bytes, byte[] list_bytes, IEnumerable<KeyValuePair<string, ManifestEntry>> files, long build, ECDsa publisher_key)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(build);
         var body = new StringBuilder();
         body.Append(Header).Append('\n');
+        body.Append("build ").Append(build.ToString(CultureInfo.InvariantCulture)).Append('\n');
         body.Append("version ").Append(Convert.ToHexStringLower(SHA256.HashData(version_bytes))).Append('\n');
         body.Append("list ").Append(Convert.ToHexStringLower(SHA256.HashData(list_bytes))).Append('\n');
-        foreach ((string name, byte[] hash) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+        foreach ((string name, ManifestEntry entry) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
         {
-            body.Append("file ").Append(Convert.ToHexStringLower(hash)).Append(' ').Append(name).Append('\n');
+            long length = entry.Length ?? throw new ArgumentException("Every signed entry needs its length.", nameof(files));
+            body.Append("file ").Append(Convert.ToHexStringLower(entry.Sha256)).Append(' ')
+                .Append(length.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(name).Append('\n');
         }
         byte[] signed = Encoding.UTF8.GetBytes(body.ToString());
         byte[] signature = publisher_key.SignData(signed, HashAlgorithmName.SHA256);
@@ -93,37 +109,50 @@ public sealed class ContentManifest
     private static ContentManifest Parse(string body, byte[] bytes, string file_name)
     {
         string[] lines = body.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length < 3 || lines[0] != Header)
+        bool first = lines.Length > 0 && lines[0] == FirstHeader;
+        if (lines.Length < 3 || (lines[0] != Header && !first))
         {
             throw new ContentIntegrityException(file_name, "the manifest is not in a known form");
         }
+        long? build = first ? 0 : null;
         byte[]? version = null;
         byte[]? list = null;
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var files = new Dictionary<string, ManifestEntry>(StringComparer.Ordinal);
         foreach (string line in lines.Skip(1))
         {
-            string[] parts = line.Split(' ', 3);
+            string[] parts = line.Split(' ', first ? 3 : 4);
             switch (parts)
             {
+                case ["build", string number] when !first && build is null:
+                    build = Number(number, file_name);
+                    break;
                 case ["version", string hash]:
                     version = Hash(hash, file_name);
                     break;
                 case ["list", string hash]:
                     list = Hash(hash, file_name);
                     break;
-                case ["file", string hash, string name]:
-                    files.TryAdd(name, Hash(hash, file_name));
+                case ["file", string hash, string name] when first:
+                    files.TryAdd(name, new ManifestEntry(Hash(hash, file_name), null));
+                    break;
+                case ["file", string hash, string length, string name] when !first:
+                    files.TryAdd(name, new ManifestEntry(Hash(hash, file_name), Number(length, file_name)));
                     break;
                 default:
                     throw new ContentIntegrityException(file_name, "the manifest has an unreadable line");
             }
         }
-        if (version is null || list is null)
+        if (version is null || list is null || build is null)
         {
-            throw new ContentIntegrityException(file_name, "the manifest lacks the version or the list hash");
+            throw new ContentIntegrityException(file_name, "the manifest lacks the build number, the version or the list hash");
         }
-        return new ContentManifest(version, list, files, bytes);
+        return new ContentManifest(build.Value, version, list, files, bytes);
     }
+
+    private static long Number(string text, string file_name) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long number)
+            ? number
+            : throw new ContentIntegrityException(file_name, "the manifest has a malformed number");
 
     private static byte[] Hash(string hex, string file_name)
     {

@@ -66,15 +66,16 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     private void StartTransfer(LineTransfer transfer)
     {
         UpdateRun run = transfer.Run;
-        byte[]? expected = null;
-        if (run.Manifest is { } manifest && (expected = manifest.FileHash(transfer.RemoteName)) is null)
+        ManifestEntry? expected = null;
+        if (run.Manifest is { } manifest && (expected = manifest.Entry(transfer.RemoteName)) is null)
         {
             LineFailed(run, transfer.Name, "the publisher's signed manifest does not list " + transfer.RemoteName);
             return;
         }
         Ftp.DownloadSaveAsync(new FtpSaveRequest(transfer.FtpUrl, FilePath.sFtpAccount, FilePath.sFtpPassword, transfer.SavePath)
         {
-            ExpectedSha256 = expected,
+            ExpectedSha256 = expected?.Sha256,
+            ExpectedLength = expected?.Length,
             Cancel = run.Token,
             Chunk = () => OnMainThread(run, AddLoadingBar),
             Saved = () => OnMainThread(run, CheckNowLoadingFinish),
