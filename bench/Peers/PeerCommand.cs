@@ -17,7 +17,7 @@ internal static class PeerCommand
             Description = "Folder with the programs and expected.tsv.",
             DefaultValueFactory = _ => Path.Combine(AppContext.BaseDirectory, "Peers", "Programs"),
         };
-        var command = new Command("peers", "Runs the peer programs on Pellar, MoonSharp and NLua in this process and prints Pellar's time relative to each.")
+        var command = new Command("peers", "Runs the peer programs on Pellar, MoonSharp, NLua and Jint in this process and prints Pellar's time relative to each.")
         {
             suites, warmups, runs, only, engineNames, directory,
         };
@@ -28,7 +28,7 @@ internal static class PeerCommand
 
     private static int Run(string directory, int suiteCount, int warmups, int runs, string[] only, string[] engineNames)
     {
-        IPeerEngine[] all = [new PellarPeer(), new MoonSharpPeer(), new NLuaPeer()];
+        IPeerEngine[] all = [new PellarPeer(), new MoonSharpPeer(), new NLuaPeer(), new JintPeer()];
         var engines = all.Where(e => engineNames.Length == 0 || engineNames.Contains(e.Name)).ToArray();
         var workloads = PeerWorkload.Load(directory).Where(w => only.Length == 0 || only.Contains(w.Name)).ToArray();
         var suite = new PeerSuite(directory, engines, warmups, runs);

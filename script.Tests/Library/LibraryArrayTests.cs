@@ -92,6 +92,52 @@ public sealed class LibraryArrayTests
         Assert.Equal("[" + string.Join(",", values.Order()) + "]", ScriptRun.Print(source));
     }
 
+    [Theory]
+    [InlineData(17)]
+    [InlineData(32)]
+    [InlineData(33)]
+    [InlineData(100)]
+    [InlineData(1000)]
+    public void Sort_orders_arrays_across_runs_and_merges_like_the_platforms_sort(int count)
+    {
+        // Repeated values and a stretch already in order exercise the merges that find their runs in order.
+        var values = Enumerable.Range(0, count).Select(i => i < count / 3 ? i : (i * 7919) % 97).ToArray();
+        var source = "a = [" + string.Join(", ", values) + "]\narray.sort(a, function(x, y) { return x - y })\nprint(a)";
+        Assert.Equal("[" + string.Join(",", values.Order()) + "]", ScriptRun.Print(source));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    [InlineData(120)]
+    [InlineData(170)]
+    [InlineData(190)]
+    public void A_sort_that_fails_while_merging_keeps_every_element(int failAfter)
+    {
+        var source = $$"""
+            a = []
+            for (i = 0, 49) { array.add(a, (i * 37) % 50) }
+            n = 0
+            try { array.sort(a, function(x, y) { n++; if (n > {{failAfter}}) { return 'stop' } return x - y }) } catch (e) { }
+            sorted = clone(a)
+            array.sort(sorted, function(x, y) { return x - y })
+            print(array.count(a), n > {{failAfter}}, sorted)
+            """;
+        Assert.Equal("50 true [" + string.Join(",", Enumerable.Range(0, 50)) + "]", ScriptRun.Print(source));
+    }
+
+    [Fact]
+    public void Sort_gives_holes_to_the_function_as_null_and_keeps_them_as_holes()
+    {
+        const string source = """
+            a = []
+            for (i = 0, 39) { a[i * 2] = 80 - i }
+            array.sort(a, function(x, y) { if (x == null) { return y == null ? 0 : 1 } if (y == null) { return -1 } return x - y })
+            print(array.count(a), a[0], a[39], a[40], a[78])
+            """;
+        Assert.Equal("79 41 80 null null", ScriptRun.Print(source));
+    }
+
     public static TheoryData<string, string> Ends => new()
     {
         { "a = []\nprint(array.first(a), array.last(a), array.safepop(a), array.safepopfirst(a), array.safepoplast(a), a)", "null null null null null []" },

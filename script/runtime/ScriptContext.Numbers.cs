@@ -112,5 +112,5 @@ public sealed partial class ScriptContext
 
     // An index that the ordinary read would refuse or round out of range takes the ordinary way and its error.
     private static ScriptObject? ElementAt(ScriptArray array, double key) =>
-        key is >= int.MinValue and <= int.MaxValue ? array.ElementAt(Convert.ToInt32(key)) : null;
+        key is >= int.MinValue and <= int.MaxValue ? array.ElementAt(Operators.ToInt32(key)) : null;
 }

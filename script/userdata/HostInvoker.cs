@@ -123,7 +123,7 @@ internal sealed class HostInvoker
         value is ScriptNumberDouble number ? Convert.ToSingle(number.Value) : (float)Util.ChangeType_impl(value.ObjectValue, typeof(float))!;
 
     private static int ReadInt32(ScriptObject value) =>
-        value is ScriptNumberDouble number ? Convert.ToInt32(number.Value) : (int)Util.ChangeType_impl(value.ObjectValue, typeof(int))!;
+        value is ScriptNumberDouble number ? Operators.ToInt32(number.Value) : (int)Util.ChangeType_impl(value.ObjectValue, typeof(int))!;
 
     private static long ReadInt64(ScriptObject value) =>
         value is ScriptNumberDouble number ? Convert.ToInt64(number.Value) : (long)Util.ChangeType_impl(value.ObjectValue, typeof(long))!;

@@ -22,6 +22,16 @@ internal static class Operators
         _ => TokenType.None,
     };
 
+    /// <summary>
+    /// <see cref="Convert.ToInt32(double)"/>, ties to even and the overflow error included, with a shortcut for a
+    /// whole number in range, which converts exactly (a conversion out of range saturates and so never matches).
+    /// </summary>
+    public static int ToInt32(double value)
+    {
+        var whole = (int)value;
+        return whole == value ? whole : Convert.ToInt32(value);
+    }
+
     // Below this every integer is a double exactly, so the integer remainder of such doubles is exact too.
     private const double ExactIntegers = 9007199254740992;
 

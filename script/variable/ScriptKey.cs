@@ -14,14 +14,14 @@ internal static class ScriptKey
     {
         if (key is Variable.ScriptNumberDouble script)
         {
-            index = Convert.ToInt32(script.Value);
+            index = Variable.Operators.ToInt32(script.Value);
             return true;
         }
 
         switch (Normalize(key))
         {
             case double number:
-                index = Convert.ToInt32(number);
+                index = Variable.Operators.ToInt32(number);
                 return true;
             case int number:
                 index = number;

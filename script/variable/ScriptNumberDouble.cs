@@ -33,7 +33,7 @@ public sealed class ScriptNumberDouble : ScriptNumber
     public override ScriptObject Clone() => new ScriptNumberDouble(m_Script, m_Value);
 
     public override double ToDouble() => m_Value;
-    public override int ToInt32() => Convert.ToInt32(m_Value);
+    public override int ToInt32() => Operators.ToInt32(m_Value);
     public override long ToLong() => Convert.ToInt64(m_Value);
 
     public override ScriptObject Calc(CALC c)
