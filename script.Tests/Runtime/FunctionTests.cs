@@ -100,6 +100,25 @@ public sealed class FunctionTests
         Assert.Equal(output, ControlFlowTests.Run(source));
     }
 
+    public static TheoryData<string, string> DroppedResults => new()
+    {
+        // A call statement's fresh number serves as a later new number; anything else it gives stays as it is.
+        { "function f() { return 1 + 1 }\nf()\nf()\nx = 3 + 4\ny = 5 + 6\nprint(x, y)", "7 11" },
+        { "g = 5\nfunction get() { return g }\nget()\ny = 10 + 20\nprint(g, y)", "5 30" },
+        { "function f(a) { return a }\nf(1 + 1)\ny = 10 + 20\nprint(f.a, y)", "2 30" },
+        { "function f() { var k = 2 + 2; return k }\nf()\ny = 10 + 20\nprint(f(), y)", "4 30" },
+        { "t = { v = 0 }\nfunction set() { t.v = 1 + 1; return t.v }\nset()\ny = 10 + 20\nprint(t.v, y)", "2 30" },
+        { "keep = []\nfunction f() { return 3 + 0 }\narray.add(keep, f())\ny = 10 + 20\nprint(keep[0], y)", "3 30" },
+        { "function f(a, b) { return a + b }\nfor (i = 1, 3) { f(i + 1, 2 * i) }\nprint(f(1, 2), f.a, f.b)", "3 1 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DroppedResults))]
+    public void A_dropped_call_result_is_reused_only_when_nothing_holds_it(string source, string output)
+    {
+        Assert.Equal(output, ControlFlowTests.Run(source));
+    }
+
     [Fact]
     public void A_host_function_that_keeps_and_returns_a_fresh_result_keeps_its_own_value()
     {

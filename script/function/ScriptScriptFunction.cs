@@ -200,7 +200,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
 
         if (replaced is ScriptNumberDouble { IsShared: false } number && !ReferenceEquals(replaced, value))
         {
-            m_ScriptFunction.ReturnNumber(number);
+            m_Script.ReturnNumber(number);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed partial class ScriptContext
                 ProcessTry((CodeTry)instruction.operand0!);
                 break;
             case Opcode.CALL_FUNCTION:
-                ResolveCall((CodeCallFunction)instruction.operand0!);
+                DropResult(ResolveCall((CodeCallFunction)instruction.operand0!));
                 break;
             case Opcode.THROW:
                 throw new InteriorException(Thrown(((CodeThrow)instruction.operand0!).obj));
@@ -58,6 +58,16 @@ public sealed partial class ScriptContext
             case Opcode.CONTINUE:
                 ProcessContinue(instruction.operand0!);
                 break;
+        }
+    }
+
+    /// <summary>A call statement's result: a fresh number nothing else holds becomes a spare one.</summary>
+    private void DropResult(object? result)
+    {
+        if (result is Variable.ScriptNumberDouble number && ReferenceEquals(number, m_script.FreshResult))
+        {
+            m_script.FreshResult = null;
+            m_script.ReturnNumber(number);
         }
     }
 

@@ -183,7 +183,7 @@ public sealed partial class ScriptContext
             return leftNumber.Overwrite(result);
         }
 
-        return rightFresh ? rightNumber.Overwrite(result) : new ScriptNumberDouble(leftNumber.Script, result);
+        return rightFresh ? rightNumber.Overwrite(result) : leftNumber.Script.RentNumber(result);
     }
 
     /// <summary>Calls the callee with copies of the arguments; the result is the callee's host value.</summary>
@@ -197,7 +197,7 @@ public sealed partial class ScriptContext
         for (var i = 0; i < count; i++)
         {
             var parameter = node.Parameters[i];
-            arguments[i] = function != null ? ScriptArgument(function.ScriptFunction, parameter) : Argument(parameter);
+            arguments[i] = function != null ? ScriptArgument(parameter) : Argument(parameter);
         }
 
         // The call's own position is what the call-position stack records.
@@ -228,15 +228,15 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>
-    /// <see cref="Argument"/> for a script function, whose numbers come from the spares of its finished
-    /// calls: a number computed without a value made for it, or the copy of a double.
+    /// <see cref="Argument"/> for a script function, whose numbers come from the engine's spare ones (see
+    /// VALUE-RULES.md): a number computed without a value made for it, or the copy of a double.
     /// </summary>
-    private ScriptObject ScriptArgument(PellarScriptFunction template, CodeObject parameter)
+    private ScriptObject ScriptArgument(CodeObject parameter)
     {
         var fresh = IsFresh(parameter);
         if (fresh && TryNumber(parameter, out var number))
         {
-            return template.RentNumber(number);
+            return m_script.RentNumber(number);
         }
 
         var argument = ResolveOperand(parameter);
@@ -245,7 +245,7 @@ public sealed partial class ScriptContext
             return argument;
         }
 
-        return argument is ScriptNumberDouble copied ? template.RentNumber(copied.Value) : argument.Assign();
+        return argument is ScriptNumberDouble copied ? m_script.RentNumber(copied.Value) : argument.Assign();
     }
 
     private ScriptObject ResolveAssign(CodeAssign node)

@@ -16,11 +16,6 @@ public sealed class PellarScriptFunction
     private readonly Stack<ScriptContext> _spareScopes = new();
     private const int MaxSpareScopes = 64;
 
-    // Numbers that were parameter values of finished calls and that nothing holds any more, ready to be
-    // arguments of later calls.
-    private readonly Stack<ScriptNumberDouble> _spareNumbers = new();
-    private const int MaxSpareNumbers = 16;
-
     public PellarScriptFunction(Script script, string[] parameters, ScriptExecutable body, bool collectsRest)
     {
         m_Script = script;
@@ -39,27 +34,6 @@ public sealed class PellarScriptFunction
 
     /// <summary>The parameter names, interned.</summary>
     internal string[] ParameterNames => m_ListParameters;
-
-    /// <summary>An argument number of a coming call: a spare one when there is one, else a new one.</summary>
-    internal ScriptNumberDouble RentNumber(double value)
-    {
-        if (!_spareNumbers.TryPop(out var number))
-        {
-            return new ScriptNumberDouble(m_Script, value);
-        }
-
-        number.Name = "";
-        return number.Overwrite(value);
-    }
-
-    /// <summary>Takes back a number that was a parameter value and that nothing else can hold.</summary>
-    internal void ReturnNumber(ScriptNumberDouble number)
-    {
-        if (_spareNumbers.Count < MaxSpareNumbers)
-        {
-            _spareNumbers.Push(number);
-        }
-    }
 
     /// <summary>
     /// Runs the body of <paramref name="function"/> in a new scope under <paramref name="parent"/>. The scope
