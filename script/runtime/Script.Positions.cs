@@ -102,7 +102,8 @@ public sealed partial class Script
 
     /// <summary>
     /// The value the latest <c>return</c> gave when it was a fresh result that nothing else holds; none after
-    /// any other return. A call compares its result with it to know whether the result can be kept uncopied.
+    /// any other return. A call compares its result with it to know whether the result can be kept uncopied
+    /// (VALUE-RULES.md, rule 3).
     /// </summary>
     internal ScriptObject? FreshResult;
 

@@ -279,7 +279,7 @@ public sealed partial class ScriptContext
     /// <summary>
     /// Whether the node's value is a new object no one else holds, so storing it needs no copy: the result
     /// of an arithmetic operator or a concatenation. The copy on store only matters for numbers and strings,
-    /// and operators on those always give new values.
+    /// and operators on those always give new values (VALUE-RULES.md, rule 1).
     /// </summary>
     private static bool IsFresh(CodeObject node) =>
         node.Kind == NodeKind.Operator && Unsafe.As<CodeOperator>(node).IsArithmetic && !node.Not;

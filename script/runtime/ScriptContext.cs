@@ -287,7 +287,10 @@ public sealed partial class ScriptContext
         }
     }
 
-    /// <summary>Makes a finished call's scope, which nothing refers to any more, the scope of a new call under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// Makes a finished call's scope, which nothing refers to any more, the scope of a new call under
+    /// <paramref name="parent"/> (VALUE-RULES.md, rule 6).
+    /// </summary>
     internal ScriptContext Reuse(ScriptContext? parent)
     {
         m_parent = parent;

@@ -73,7 +73,10 @@ public abstract class ScriptObject
     // without a copy, returned, thrown, handed in by the host, or held by an expression while other code runs.
     private bool m_Shared;
 
-    /// <summary>Whether something besides its own variable may see this value: then it must never change in place for an assignment.</summary>
+    /// <summary>
+    /// Whether something besides its own variable may see this value: then it must never change in place for an
+    /// assignment. Who marks, and when a value is kept without a copy: script/runtime/VALUE-RULES.md.
+    /// </summary>
     internal bool IsShared => m_Shared;
 
     internal void MarkShared() => m_Shared = true;
