@@ -119,25 +119,52 @@ public sealed class ArcadeTests : IDisposable
         Assert.Equal(after == GameController.State.Paused, game.pausePanel!.Active);
     }
 
-    [Fact]
-    public void Leaving_from_the_complete_panel_reports_the_score_once_and_from_the_leave_panel_not_at_all()
+    public enum WayOut { GameOverThenMenu, GameOverThenLeave, LeaveDuringPlay, GameOverThenAgainThenLeave }
+
+    [Theory]
+    [InlineData(WayOut.GameOverThenMenu, new[] { 12 })]
+    [InlineData(WayOut.GameOverThenLeave, new[] { 12 })]
+    [InlineData(WayOut.LeaveDuringPlay, new[] { 12 })]
+    [InlineData(WayOut.GameOverThenAgainThenLeave, new[] { 12, 9 })]
+    public void Every_way_out_of_a_game_reports_its_score_once(WayOut way, int[] scores)
     {
-        var table = new ScriptTable(new Script());
-        _table.Game.SetScriptTable(table, "OnBasketballEnd");
+        _table.Game.SetScriptTable(new ScriptTable(new Script()), "OnBasketballEnd");
+        _table.Game.StartPlay();
         GoalScore(12f);
-        _table.Game.Complete();
-        _table.Game.GameEnd();
-        Assert.Equal([("OnBasketballEnd", 12)], _reports);
+        if (way != WayOut.LeaveDuringPlay)
+        {
+            _table.Game.Complete();
+        }
+        if (way == WayOut.GameOverThenAgainThenLeave)
+        {
+            _table.Game.Restart();
+            Arcade.Fail();
+            GoalScore(9f);
+        }
+        if (way == WayOut.GameOverThenMenu)
+        {
+            _table.Game.GameEnd();
+        }
+        else
+        {
+            _table.Game.OpenLeavePanel();
+            _table.Game.GameEnd();
+        }
+
+        Assert.Equal(scores.Select(score => ("OnBasketballEnd", score)), _reports);
         Assert.Equal(0, Arcade.PublicScore);
         Assert.True(_table.Game.startPanel!.Active);
+        Assert.False(_table.Game.leavePanel!.Active);
         Assert.Equal(GameController.State.StartUp, _table.Game.gameState);
 
+        // The next game is a game of its own: its way out reports its score.
         _table.Game.StartPlay();
-        GoalScore(9f);
+        Arcade.Fail();
+        GoalScore(5f);
         _table.Game.OpenLeavePanel();
         _table.Game.GameEnd();
-        Assert.Single(_reports);
-        Assert.False(_table.Game.leavePanel!.Active);
+        Assert.Equal(("OnBasketballEnd", 5), _reports[^1]);
+        Assert.Equal(scores.Length + 1, _reports.Count);
     }
 
     [Fact]

@@ -38,6 +38,9 @@ public sealed partial class GameController : Behaviour
     public ScriptTable? scriptTable;
     public string? BasketballEndGameCallbackFunc;
 
+    /// <summary>The running game's score has gone to the scripts: every way out of a game reports it once.</summary>
+    private bool _scoreReported;
+
     protected override void OnCreate()
     {
         data = this;
@@ -99,25 +102,28 @@ public sealed partial class GameController : Behaviour
         Show(ButtonX, true);
         isPlaying = true;
         gameState = State.InGame;
+        _scoreReported = false;
         shooter?.spawnBall();
         GameObject.CallByNameInTree("HideStartPanel");
         AdaptiveCamera.extraMode = false;
         SoundController.data?.playClearSpecialGoal();
     }
 
-    /// <summary>Ends the game and shows the complete panel.</summary>
+    /// <summary>Ends the game, reports its score and shows the complete panel.</summary>
     public void Complete()
     {
+        ReportScore();
         Show(completePanel, true);
         isPlaying = false;
         gameState = State.Complete;
         SoundController.data?.playGameOver();
     }
 
-    /// <summary>Arcade: reports the score and starts a new game at once.</summary>
+    /// <summary>Arcade: reports the score (unless the game over did) and starts a new game at once.</summary>
     public void Restart()
     {
         ReportScore();
+        _scoreReported = false;
         Show(completePanel, false);
         isPlaying = true;
         gameState = State.StartUp;
@@ -129,13 +135,10 @@ public sealed partial class GameController : Behaviour
 
     public void Continue() => Show(leavePanel, false);
 
-    /// <summary>Leaves the game; the score is reported unless the player left through the leave panel.</summary>
+    /// <summary>Leaves the game, from the complete panel or the leave panel; a score not yet reported is reported.</summary>
     public void GameEnd()
     {
-        if (leavePanel is null || !leavePanel.Active)
-        {
-            ReportScore();
-        }
+        ReportScore();
         ControllerArcade.sInstance?.SetPublicScoreZero();
         Show(leavePanel, false);
         Show(ButtonX, false);
@@ -199,10 +202,11 @@ public sealed partial class GameController : Behaviour
 
     private void ReportScore()
     {
-        if (ControllerArcade.sInstance is not { } arcade || !arcade)
+        if (_scoreReported || ControllerArcade.sInstance is not { } arcade || !arcade)
         {
             return;
         }
+        _scoreReported = true;
         arcade.SetPublicScore();
         if (scriptTable is not null && BasketballEndGameCallbackFunc is not null)
         {
