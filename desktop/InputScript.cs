@@ -11,7 +11,7 @@ namespace Desktop;
 /// drag X1 Y1 X2 Y2 SECONDS, drag-ball DX DY SECONDS (a drag from the mini-game's waiting ball), screenshot FILE, wait-log TEXT (waits until a logged line contains TEXT; the delay
 /// is then how long it may take; logs how long after the program's start it was seen), stats (logs the frame times
 /// since the last stats and the memory in use, see <see cref="RunStats"/>), frame-rate N (the window's frame-rate
-/// limit; 0 for the default), repeat N (plays the lines since the
+/// limit; 0 for the default), position NAME (logs where the scene object of that name is), repeat N (plays the lines since the
 /// previous repeat N times more), quit. Lines starting with # are comments.
 /// </summary>
 internal sealed class InputScript
@@ -72,7 +72,7 @@ internal sealed class InputScript
     {
         int wanted = step.Command switch
         {
-            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" or "repeat" or "frame-rate" => 1,
+            "key-down" or "key-up" or "mouse-down" or "mouse-up" or "screenshot" or "repeat" or "frame-rate" or "position" => 1,
             "mouse-move" => 2,
             "drag" => 5,
             "drag-ball" => 3,
@@ -217,6 +217,7 @@ internal sealed class InputScript
                 if (screenshot(a[0])) Log.Info(OwnLinePrefix + "screenshot " + a[0]);
                 break;
             case "stats": Log.Info(OwnLinePrefix + _stats.Report()); break;
+            case "position": Log.Info(OwnLinePrefix + PositionOf(a[0])); break;
             case "frame-rate": host.TargetFrameRate = int.Parse(a[0], CultureInfo.InvariantCulture) is > 0 and var limit ? limit : -1; break;
             case "quit": Quit(host); break;
         }
@@ -259,6 +260,16 @@ internal sealed class InputScript
         }
         Vector3 screen = camera.WorldToScreen(ball.Transform.Position);
         return new Vector2(screen.x, screen.y);
+    }
+
+    private static string PositionOf(string name)
+    {
+        if (GameObject.FindByName(name) is not { } found)
+        {
+            return "position " + name + " none";
+        }
+        Vector3 p = found.Transform.Position;
+        return string.Create(CultureInfo.InvariantCulture, $"position {name} {p.x:0.00} {p.y:0.00} {p.z:0.00}");
     }
 
     private static void Quit(EngineHost host)

@@ -43,9 +43,12 @@ public sealed class NetSettings
     /// <summary>The settings file or an override named the server's address or port.</summary>
     public bool ServerNamed { get; private set; }
 
+    /// <summary>The prefix of environment variables that set these settings, e.g. HOOPHARBOUR_Net__KeepAliveSeconds.</summary>
+    public const string EnvironmentPrefix = "HOOPHARBOUR_";
+
     /// <summary>
     /// Reads the "Net" section of <paramref name="settings_file"/> (default: appsettings.json beside the program;
-    /// a missing file is no error), then applies <paramref name="overrides"/> (null values are skipped). The login
+    /// a missing file is no error), then HOOPHARBOUR_-prefixed environment variables, then <paramref name="overrides"/> (null values are skipped). The login
     /// password is read from the file alone; an override of it is ignored.
     /// </summary>
     public static NetSettings Load(IReadOnlyDictionary<string, string?> overrides, string? settings_file = null)
@@ -55,6 +58,7 @@ public sealed class NetSettings
             .Build();
         IConfiguration configuration = new ConfigurationBuilder()
             .AddConfiguration(file)
+            .AddEnvironmentVariables(EnvironmentPrefix)
             .AddInMemoryCollection(overrides
                 .Where(pair => pair.Value is not null && pair.Key != nameof(LoginPassword))
                 .Select(pair => KeyValuePair.Create(SectionName + ":" + pair.Key, pair.Value)))
