@@ -46,7 +46,7 @@ public sealed partial class GameEndToEndTests : IDisposable
             0.1 key-down A
             0.1 key-down W
             0.1 key-up W
-            4.5 key-up A
+            5.5 key-up A
             0.3 key-down W
             0.35 key-up W
             0.5 key-down E
