@@ -10,15 +10,25 @@ public sealed class ScalarValueTests
 
     [Theory]
     [InlineData("say \"hi\"", "\"say \\\"hi\\\"\"")]
-    [InlineData(@"a\b", "\"a\\b\"")]
-    [InlineData("line\nbreak", "\"line\nbreak\"")]
+    [InlineData(@"a\b", "\"a\\\\b\"")]
+    [InlineData("line\nbreak\ttab\r\b\f", "\"line\\nbreak\\ttab\\r\\b\\f\"")]
+    [InlineData("\u0001\u001f\u007f é😀", "\"\\u0001\\u001f\u007f é😀\"")]
     [InlineData("", "\"\"")]
-    public void StringJsonEscapesOnlyDoubleQuotes(string text, string json)
+    public void StringJsonEscapesAsJsonRequires(string text, string json)
     {
         var value = new ScriptString(_script, text);
 
         Assert.Equal(json, value.ToJson());
         Assert.Equal(text, value.ToString());
+    }
+
+    [Fact]
+    public void StringJsonWritesASurrogateWithoutItsPartnerAsItsCode()
+    {
+        // Built here: the test framework would replace lone surrogates in attribute data.
+        var text = "lone " + '\ud800' + " and " + '\udc00' + " end " + '\ud83d';
+
+        Assert.Equal("\"lone \\ud800 and \\udc00 end \\ud83d\"", new ScriptString(_script, text).ToJson());
     }
 
     [Theory]

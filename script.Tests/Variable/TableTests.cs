@@ -170,7 +170,7 @@ public sealed class TableTests
     }
 
     [Fact]
-    public void JsonTextSkipsSelfAndFunctionsAndDoesNotEscapeKeys()
+    public void JsonTextSkipsSelfAndFunctionsAndEscapesKeys()
     {
         var table = new ScriptTable(_script);
         var nested = new ScriptArray(_script);
@@ -182,7 +182,7 @@ public sealed class TableTests
         table.SetValue("we\"ird", nested);
         table.SetValue(new ScriptNumberLong(_script, 7).KeyValue, _script.False);
 
-        Assert.Equal("{\"name\":\"a\\\"b\",\"2.5\":0.5,\"we\"ird\":[1],\"7\":false}", table.ToJson());
+        Assert.Equal("{\"name\":\"a\\\"b\",\"2.5\":0.5,\"we\\\"ird\":[1],\"7\":false}", table.ToJson());
         Assert.Equal(table.ToJson(), table.ToString());
         Assert.Equal("{}", new ScriptTable(_script).ToJson());
     }

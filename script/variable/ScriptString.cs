@@ -40,8 +40,8 @@ public sealed class ScriptString : ScriptObject
     public override int GetHashCode() => base.GetHashCode();
     public override string ToString() => Value;
 
-    /// <summary>The text in double quotes; only double quotes are escaped.</summary>
-    public override string ToJson() => "\"" + Value.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
+    /// <summary>The text in double quotes, escaped as JSON requires.</summary>
+    public override string ToJson() => JsonText.Quote(Value);
 
     public override ScriptObject Assign() => new ScriptString(m_Script, Value);
     public override ScriptObject Clone() => new ScriptString(m_Script, Value);

@@ -72,7 +72,7 @@ public sealed partial class ScriptTable
 
     public override string ToString() => ToJson();
 
-    /// <summary>The JSON text; entries holding the table itself or a function are left out, keys are not escaped.</summary>
+    /// <summary>The JSON text; entries holding the table itself or a function are left out.</summary>
     public override string ToJson()
     {
         var builder = new StringBuilder();
@@ -107,7 +107,7 @@ public sealed partial class ScriptTable
                 }
 
                 first = false;
-                builder.Append('"').Append(key.Text).Append("\":");
+                JsonText.AppendQuoted(builder, key.Text).Append(':');
                 JsonText.Append(builder, value);
             }
 
