@@ -28,6 +28,21 @@ public sealed class ClusterSettings
     /// <summary>The port other silos' clients reach this one at; 0 picks a free one (single-machine mode only).</summary>
     public int GatewayPort { get; set; }
 
-    /// <summary>The address this silo tells its peers (Redis provider; default: the machine's first address).</summary>
+    /// <summary>The address or host name this silo tells its peers (Redis provider; default: loopback).</summary>
     public string? AdvertisedAddress { get; set; }
+
+    /// <summary>
+    /// Seconds a probe of a peer may take; also the time between probes. With <see cref="MissedProbesLimit"/> it sets
+    /// how soon a silo that died is declared dead and its players come back on the others.
+    /// </summary>
+    public double ProbeTimeoutSeconds { get; set; } = 1;
+
+    /// <summary>The least a probe's timeout falls to; lower it with <see cref="ProbeTimeoutSeconds"/>.</summary>
+    public double MinProbeTimeoutSeconds { get; set; } = 0.5;
+
+    /// <summary>Missed probes in a row after which a silo votes its peer dead.</summary>
+    public int MissedProbesLimit { get; set; } = 2;
+
+    /// <summary>Seconds between reads of the membership table; a silo declared dead learns it and stops within this.</summary>
+    public double TableRefreshSeconds { get; set; } = 5;
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using GameServer.Hosting;
 using GameServer.Players;
 using Microsoft.Extensions.Hosting;
@@ -7,7 +8,10 @@ using StackExchange.Redis;
 
 namespace GameServer.Cluster;
 
-/// <summary>A shared cluster: membership and the players in Redis.</summary>
+/// <summary>
+/// A shared cluster: membership and the players in Redis. Every silo reads and writes the same players, so a
+/// player comes back on another silo when its silo dies; the membership timing decides how soon.
+/// </summary>
 public sealed class RedisClustering : ISiloClustering
 {
     public void Configure(ISiloBuilder silo, GameServerSettings settings)
@@ -23,12 +27,34 @@ public sealed class RedisClustering : ISiloClustering
             options.ServiceId = cluster.ServiceId;
         });
         silo.ConfigureEndpoints(
-            cluster.AdvertisedAddress is { } address ? IPAddress.Parse(address) : IPAddress.Loopback,
+            AdvertisedAddress(cluster.AdvertisedAddress),
             cluster.SiloPort != 0 ? cluster.SiloPort : 11111,
             cluster.GatewayPort != 0 ? cluster.GatewayPort : 30000,
             listenOnAnyHostAddress: true);
+        silo.Configure<ClusterMembershipOptions>(options =>
+        {
+            options.ProbeTimeout = TimeSpan.FromSeconds(cluster.ProbeTimeoutSeconds);
+            options.MinProbeTimeout = TimeSpan.FromSeconds(cluster.MinProbeTimeoutSeconds);
+            options.NumMissedProbesLimit = cluster.MissedProbesLimit;
+            options.TableRefreshTimeout = TimeSpan.FromSeconds(cluster.TableRefreshSeconds);
+        });
         silo.UseRedisClustering(cluster.ConnectionString);
         silo.AddRedisGrainStorage(PlayerGrain.StorageName, options =>
             options.ConfigurationOptions = ConfigurationOptions.Parse(cluster.ConnectionString));
+    }
+
+    /// <summary>An address as given, or the first IPv4 address of a host name (a container's service name, say).</summary>
+    private static IPAddress AdvertisedAddress(string? given)
+    {
+        if (string.IsNullOrWhiteSpace(given))
+        {
+            return IPAddress.Loopback;
+        }
+        if (IPAddress.TryParse(given, out IPAddress? address))
+        {
+            return address;
+        }
+        return Dns.GetHostAddresses(given).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork)
+            ?? throw new InvalidOperationException("Net:Cluster:AdvertisedAddress " + given + " has no IPv4 address.");
     }
 }

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.Json;
+using GameServer.Players;
+using StackExchange.Redis;
+
+namespace GameServer.Tests.Cluster;
+
+/// <summary>
+/// Redis and silo processes of the standalone server on loopback, started as an operator would start them, with
+/// one settings file for all. Disposing kills what is left and removes the scratch folder.
+/// </summary>
+internal sealed class TestCluster : IAsyncDisposable
+{
+    private readonly string _folder;
+
+    private TestCluster(string folder, RedisServer redis, GameServerSettings settings, string settingsFile, List<SiloProcess> silos)
+    {
+        _folder = folder;
+        Redis = redis;
+        Settings = settings;
+        SettingsFile = settingsFile;
+        Silos = silos;
+    }
+
+    public RedisServer Redis { get; }
+
+    /// <summary>The values the silos read from <see cref="SettingsFile"/>.</summary>
+    public GameServerSettings Settings { get; }
+
+    public string SettingsFile { get; }
+
+    public List<SiloProcess> Silos { get; }
+
+    public IReadOnlyList<int> GamePorts => [.. Silos.Select(silo => silo.Port)];
+
+    /// <summary>The options every silo runs with; the compose file's silos use the same.</summary>
+    public static IReadOnlyList<string> SiloArguments(string settingsFile, string redis, int siloPort, int gatewayPort) =>
+    [
+        "--settings", settingsFile,
+        "--cluster", "Redis",
+        "--redis", redis,
+        "--listen-address", "127.0.0.1",
+        "--advertised-address", "127.0.0.1",
+        "--port", "0",
+        "--silo-port", siloPort.ToString(CultureInfo.InvariantCulture),
+        "--gateway-port", gatewayPort.ToString(CultureInfo.InvariantCulture),
+    ];
+
+    public static async Task<TestCluster> StartAsync(int siloCount)
+    {
+        string folder = ClusterServices.NewScratchFolder("cluster");
+        RedisServer redis = await RedisServer.StartAsync();
+        GameServerSettings settings = TestServer.NewSettings();
+        settings.StartingMoney = 1_000_000_000;
+        string settingsFile = Path.Combine(folder, "appsettings.json");
+        File.WriteAllText(settingsFile, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            [GameServerSettings.SectionName] = new Dictionary<string, object?>
+            {
+                [nameof(settings.ConnectCode)] = settings.ConnectCode,
+                [nameof(settings.LoginPassword)] = settings.LoginPassword,
+                [nameof(settings.EncodeAddend)] = settings.EncodeAddend,
+                [nameof(settings.EncodeModeOffset)] = settings.EncodeModeOffset,
+                [nameof(settings.OrderMask)] = settings.OrderMask,
+                [nameof(settings.WheelSeed)] = settings.WheelSeed,
+                [nameof(settings.StartingMoney)] = settings.StartingMoney,
+            },
+        }));
+        var silos = new List<SiloProcess>();
+        var cluster = new TestCluster(folder, redis, settings, settingsFile, silos);
+        try
+        {
+            // The first silo alone, then the others at once: each joins through the membership table.
+            silos.Add(await cluster.StartSiloAsync());
+            silos.AddRange(await Task.WhenAll(Enumerable.Range(1, siloCount - 1).Select(_ => cluster.StartSiloAsync())));
+            return cluster;
+        }
+        catch
+        {
+            await cluster.DisposeAsync();
+            throw;
+        }
+    }
+
+    public Task<SiloProcess> StartSiloAsync() =>
+        SiloProcess.StartAsync((siloPort, gatewayPort) => SiloArguments(SettingsFile, Redis.ConnectionString, siloPort, gatewayPort));
+
+    /// <summary>The player as the silos stored it in Redis; null when nothing is stored.</summary>
+    public async Task<StoredPlayer?> StoredPlayerAsync(string account)
+    {
+        RedisValue data = await Redis.Connection.GetDatabase()
+            .HashGetAsync(Settings.Cluster.ServiceId + "/state/player/" + account + "/player", "data");
+        if (data.IsNullOrEmpty)
+        {
+            return null;
+        }
+        using JsonDocument state = JsonDocument.Parse(data.ToString());
+        return new StoredPlayer(Number(state, nameof(PlayerState.Money)), Number(state, nameof(PlayerState.Spins)));
+    }
+
+    // The store leaves out members at their default.
+    private static long Number(JsonDocument state, string name) =>
+        state.RootElement.TryGetProperty(name, out JsonElement value) ? value.GetInt64() : 0;
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (SiloProcess silo in Silos)
+        {
+            await silo.DisposeAsync();
+        }
+        await Redis.DisposeAsync();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
+
+/// <summary>What the store holds of one player.</summary>
+internal sealed record StoredPlayer(long Money, long Spins);
