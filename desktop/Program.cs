@@ -5,6 +5,7 @@ using Framework.Content;
 using Framework.Game.Basketball;
 using Framework.Host;
 using Framework.Net;
+using Framework.Scenes;
 
 namespace Desktop;
 

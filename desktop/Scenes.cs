@@ -3,6 +3,7 @@ using Engine;
 using Framework.Content;
 using Framework.Game.Basketball;
 using Framework.Host;
+using Framework.Scenes;
 
 namespace Desktop;
 
@@ -15,9 +16,11 @@ internal static class Scenes
     /// Registers every scene with the current host. With <paramref name="runScripts"/> the main scene attaches the
     /// script host at once (the content folder is complete); otherwise it first brings the content up to date and
     /// starts the scripts once the update has finished and <paramref name="readyToStart"/>, asked each frame, agrees.
+    /// The lower layers' link to the script host is installed first.
     /// </summary>
     public static void RegisterAll(bool runScripts, Func<bool>? readyToStart = null)
     {
+        ScriptHostCalls.Install();
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
         SceneManager.Register(MainScene.SceneName, scene =>

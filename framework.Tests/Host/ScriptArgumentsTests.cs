@@ -1,4 +1,5 @@
 using Framework.Host;
+using Framework.Runtime;
 
 namespace Framework.Tests.Host;
 

@@ -6,7 +6,7 @@ namespace Framework.Content;
 /// Keeps file names that come from file lists and scripts inside the content folder: a name that is rooted,
 /// holds a ".." segment or otherwise resolves outside is refused with a logged error.
 /// </summary>
-internal static class ContentPathGuard
+public static class ContentPathGuard
 {
     private static readonly char[] s_separators = ['/', '\\'];
 

@@ -15,6 +15,8 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
     /// <summary>The one script engine of the process.</summary>
     public static readonly Script sScript = new();
 
+    static Ixo_PellarScriptManager() => ScriptHostCalls.Install();
+
     /// <summary>Decoded script texts by file name; never cleared.</summary>
     public static readonly Dictionary<string, string> sScriptStringTable = new(StringComparer.Ordinal);
 

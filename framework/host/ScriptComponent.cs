@@ -11,7 +11,7 @@ namespace Framework.Host;
 /// calls the table's "OnAwake", "OnStart", "OnEnable", "OnDisable" and "OnCollisionEnter". A failing script
 /// function is logged and never stops the caller.
 /// </summary>
-public class ScriptComponent : UpdateBase
+public class ScriptComponent : ScriptComponentBase
 {
     /// <summary>The name given at attach time.</summary>
     public new string Name = "";
@@ -68,7 +68,7 @@ public class ScriptComponent : UpdateBase
     }
 
     /// <summary>Calls the table's function with host values: false when there is none, false after logging a failure, else true.</summary>
-    public bool Call(string func, params object?[] args)
+    public override bool Call(string func, params object?[] args)
     {
         if (Table is null || !Table.HasValue(func))
         {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Engine.Networking;
 using Engine.UI;
@@ -10,7 +11,7 @@ internal static class ScriptTypeAssemblies
 {
     /// <summary>
     /// Adds the assemblies of the platform's callback type, the engine's scene-object, canvas-scaler and
-    /// networking message types, and the game's own (the script host, its components and timers).
+    /// networking message types, and the game's own (every framework layer up to the script host).
     /// </summary>
     public static void PushInto(Script script)
     {
@@ -18,6 +19,9 @@ internal static class ScriptTypeAssemblies
         script.PushAssembly(typeof(GameObject).Assembly);
         script.PushAssembly(typeof(CanvasScaler).Assembly);
         script.PushAssembly(typeof(MessageTypes).Assembly);
-        script.PushAssembly(typeof(ScriptTypeAssemblies).Assembly);
+        foreach (Assembly assembly in GameAssemblies.All)
+        {
+            script.PushAssembly(assembly);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Net;
@@ -94,7 +93,8 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
             }
             ReadPacket.PacketType = ReadPacket.GetBufferValue_BYTE();
             PellarReceive.SetReceivePacketParameter(ReadPacket);
-            Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptPacketReceive, "OnPacketReceive", ReadPacket.PacketType);
+            IScriptHostLink host = ScriptHostLink.Current;
+            host.Call(host.ScriptPacketReceive, "OnPacketReceive", ReadPacket.PacketType);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Net;
@@ -81,7 +80,8 @@ public partial class Ixo_TCPClient
         SocketConnectCheckFlag = false;
         ConnectOkayFlag = false;
         LoginOkayFlag = false;
-        Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptPacketReceive, "OnDisconnect");
+        IScriptHostLink host = ScriptHostLink.Current;
+        host.Call(host.ScriptPacketReceive, "OnDisconnect");
     }
 
     /// <summary>Closes the connection when connected; this is not reported as a loss.</summary>

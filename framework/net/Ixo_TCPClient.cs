@@ -1,6 +1,5 @@
 using System.Net.Sockets;
 using Engine;
-using Framework.Host;
 using Framework.Runtime;
 using Pellar;
 
@@ -155,9 +154,10 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     {
         ServerIP = ip;
         ServerPort = port;
-        Ixo_PellarScriptManager.sScriptMain = script_main;
-        Ixo_PellarScriptManager.sScriptPacketReceive = script_packet_receive;
-        Ixo_PellarScriptManager.sCallPellarScript(script_packet_receive, "OnStart");
+        IScriptHostLink host = ScriptHostLink.Current;
+        host.ScriptMain = script_main;
+        host.ScriptPacketReceive = script_packet_receive;
+        host.Call(script_packet_receive, "OnStart");
         MaintainConnection();
     }
 

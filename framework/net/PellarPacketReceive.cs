@@ -1,4 +1,3 @@
-using Framework.Host;
 using Framework.Runtime;
 using Pellar;
 
@@ -19,7 +18,7 @@ public sealed class PellarPacketReceive
     /// <summary>Takes the script host's engine and publishes this object as the global "Receive".</summary>
     public void Create()
     {
-        ScriptLink = Ixo_PellarScriptManager.sScript;
+        ScriptLink = ScriptHostLink.Current.Script;
         ScriptLink.SetObject("Receive", this);
     }
 
@@ -31,7 +30,7 @@ public sealed class PellarPacketReceive
     /// </summary>
     public ScriptTable ReceivePacket(params object?[] args_table)
     {
-        Script script = ScriptLink ?? Ixo_PellarScriptManager.sScript;
+        Script script = ScriptLink ?? ScriptHostLink.Current.Script;
         if (args_table is not [{ } packet_type, { } encode_type, ScriptTable format, ..] || ParameterLink is not { } packet)
         {
             MyDebug.LogError("ReceivePacket   ERROR : needs packet_type, encode_type and a format table while a packet is handled, args= " + args_table.Length);

@@ -3,6 +3,7 @@ using Engine;
 using Framework.Content;
 using Framework.Host;
 using Framework.Runtime;
+using Framework.Scenes;
 using Framework.Tests.Content;
 
 namespace Framework.Tests.Host.Gameplay;

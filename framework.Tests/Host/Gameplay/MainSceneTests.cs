@@ -4,6 +4,7 @@ using Framework.Game.Behaviours;
 using Framework.Host;
 using Framework.Net;
 using Framework.Runtime;
+using Framework.Scenes;
 using Framework.Tests.Net;
 
 namespace Framework.Tests.Host.Gameplay;

@@ -1,6 +1,5 @@
 using Engine;
 using Framework.Game.Behaviours;
-using Framework.Host;
 using Framework.Runtime;
 using Pellar;
 
@@ -79,7 +78,7 @@ public sealed partial class Ixo_AssetBundleFileManager : Ixo_DelegateBase
 
     /// <summary>Hands a result to the caller's script function with false (from the cache) or true (just loaded) first.</summary>
     private static void Report(ScriptTable? table, string? func, params object?[] list) =>
-        Ixo_PellarScriptManager.sCallPellarScript_ForLoadAsset(table, func, list);
+        ScriptHostLink.Current.CallForLoadAsset(table, func, list);
 
     private static object?[] Extra(object? args) => ScriptArguments.FromCaller(args);
 

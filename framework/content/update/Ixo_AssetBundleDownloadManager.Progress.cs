@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Content;
@@ -77,7 +76,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     private void StartScripts()
     {
         _waitingToStart = false;
-        Ixo_PellarScriptManager.sDownloadFinishedAndCreate(GameObject);
+        ScriptHostLink.Current.DownloadFinishedAndCreate(GameObject);
         UpdateFinished?.Invoke();
     }
 

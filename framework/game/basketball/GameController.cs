@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Framework.Host;
+using Framework.Runtime;
 using Pellar;
 using Text = Engine.UI.Text;
 
@@ -19,7 +19,7 @@ public sealed partial class GameController : Behaviour
 
     /// <summary>Delivers the final score to the scripts; replaceable where no script host runs.</summary>
     public static Action<ScriptTable, string, int> sReportScore =
-        (table, func, score) => Ixo_PellarScriptManager.sCallPellarScript(table, func, score);
+        (table, func, score) => ScriptHostLink.Current.Call(table, func, score);
 
     /// <summary>Closes the mini-game inside the full game; set by the gameplay interface when it exists.</summary>
     public static Action? sCloseBasketballGame;

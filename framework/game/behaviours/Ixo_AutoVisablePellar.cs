@@ -1,5 +1,4 @@
 using Engine;
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Game.Behaviours;
@@ -14,7 +13,7 @@ public sealed class Ixo_AutoVisablePellar : Ixo_AutoVisable
     public const int RigidbodyFps = 20;
 
     /// <summary>Script components of the object and its descendants.</summary>
-    public List<ScriptComponent> PellarComponent_Table = [];
+    public List<ScriptComponentBase> PellarComponent_Table = [];
     public float PellarCheckTime = 1f;
     public float PellarCheckTimeNext;
 
@@ -37,7 +36,7 @@ public sealed class Ixo_AutoVisablePellar : Ixo_AutoVisable
         if (scripts != CheckPellarEnabledFlag)
         {
             CheckPellarEnabledFlag = scripts;
-            foreach (ScriptComponent script in ChildNodeComponents.Live(PellarComponent_Table))
+            foreach (ScriptComponentBase script in ChildNodeComponents.Live(PellarComponent_Table))
             {
                 script.Enabled = scripts;
             }
@@ -55,7 +54,7 @@ public sealed class Ixo_AutoVisablePellar : Ixo_AutoVisable
 
     protected override void OnCreate()
     {
-        PellarComponent_Table = GameObject.FindAllInSubtree<ScriptComponent>(includeInactive: true);
+        PellarComponent_Table = GameObject.FindAllInSubtree<ScriptComponentBase>(includeInactive: true);
         base.OnCreate();
     }
 }

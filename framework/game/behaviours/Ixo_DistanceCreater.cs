@@ -1,5 +1,4 @@
 using Engine;
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Game.Behaviours;

@@ -1,7 +1,7 @@
 namespace Framework.Runtime;
 
 /// <summary>Runs queued actions so that one failing action is logged and neither stops the others nor kills a worker thread.</summary>
-internal static class ActionRunner
+public static class ActionRunner
 {
     public static bool RunLogged(string operation, Action action)
     {

@@ -6,7 +6,7 @@ namespace Framework.Game.Basketball;
 /// The court every mode shares: camera, light, floor, the basket (pole, backboard, ring with its two
 /// triggers, net) and the play and dead zones around it.
 /// </summary>
-internal static class Court
+public static class Court
 {
     public const float BallRadius = 0.25f;
     public const float RingRadius = 0.55f;
@@ -90,7 +90,7 @@ internal static class Court
         solid.Tag = name == "backboard" ? "board" : name;
     }
 
-    internal static GameObject Visual(Transform? parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
+    public static GameObject Visual(Transform? parent, string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color)
     {
         GameObject go = Primitives.Create(shape);
         go.Name = name;

@@ -5,7 +5,7 @@ using Text = Engine.UI.Text;
 namespace Framework.Game.Basketball;
 
 /// <summary>Small builders for the mini-game's canvas: panels, labels and buttons.</summary>
-internal static class Hud
+public static class Hud
 {
     public static readonly Color PanelColor = new(0.08f, 0.1f, 0.18f, 0.85f);
     public static readonly Color ButtonColor = new(0.95f, 0.5f, 0.15f, 1f);

@@ -1,5 +1,4 @@
 using Engine;
-using Framework.Host;
 using Framework.Runtime;
 
 namespace Framework.Game.Behaviours;
@@ -81,7 +80,7 @@ public abstract partial class CreatureAI : Behaviour
     public bool ShadowFlag = true;
 
     /// <summary>The creature's script, found when it starts.</summary>
-    public ScriptComponent? _ScriptComponent;
+    public ScriptComponentBase? _ScriptComponent;
 
     /// <summary>The wander direction that means standing.</summary>
     public const int StandDirection = 5;
@@ -221,9 +220,7 @@ public abstract partial class CreatureAI : Behaviour
     private void OnTimer_ScriptUpdate() => CallScript("OnScriptUpdate");
 
     /// <summary>A plain script component, or else an updating one.</summary>
-    private ScriptComponent? FindScriptComponent() =>
-        GameObject.GetComponents<ScriptComponent>().FirstOrDefault(c => c.GetType() == typeof(ScriptComponent))
-        ?? GetComponent<ScriptUpdateComponent>();
+    private ScriptComponentBase? FindScriptComponent() => ScriptHostLink.Current.FindCreatureScript(GameObject);
 
     /// <summary>A hidden copy of the scene's shadow template under the creature; nothing without a template.</summary>
     private void CreateShadow()

@@ -1,5 +1,4 @@
 using Engine;
-using Framework.Host;
 using Framework.Runtime;
 using Pellar;
 
@@ -62,7 +61,7 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
     {
         sTurnWheel.obj = this;
         // Before a content update has attached the script host there is no one to publish to; it is published then.
-        if (Ixo_PellarScriptManager.GetInstance() is not null)
+        if (ScriptHostLink.Current.HasHost)
         {
             delegate_PellarScript.Run(["OnDelegate_SetObject", "TurnWheel", this]);
         }
@@ -177,6 +176,7 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
         {
             symbols[i] = WheelPanelInfoTable[i] is { } reel ? ShownSymbol(reel) : null;
         }
-        Ixo_PellarScriptManager.sCallPellarScript(Ixo_PellarScriptManager.sScriptMain, ResultScriptFunc, symbols);
+        IScriptHostLink host = ScriptHostLink.Current;
+        host.Call(host.ScriptMain, ResultScriptFunc, symbols);
     }
 }

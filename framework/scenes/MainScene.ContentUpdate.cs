@@ -3,9 +3,10 @@ using Engine.UI;
 using Framework.Content;
 using Framework.Game.Basketball;
 using Framework.Game.Behaviours;
+using Framework.Host;
 using Text = Engine.UI.Text;
 
-namespace Framework.Host;
+namespace Framework.Scenes;
 
 public static partial class MainScene
 {

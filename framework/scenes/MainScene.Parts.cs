@@ -2,9 +2,10 @@ using Engine;
 using Engine.UI;
 using Framework.Game.Basketball;
 using Framework.Game.Behaviours;
+using Framework.Host;
 using Framework.Runtime;
 
-namespace Framework.Host;
+namespace Framework.Scenes;
 
 public static partial class MainScene
 {

@@ -2,10 +2,11 @@ using Engine;
 using Framework.Content;
 using Framework.Game.Basketball;
 using Framework.Game.Behaviours;
+using Framework.Host;
 using Framework.Net;
 using Framework.Runtime;
 
-namespace Framework.Host;
+namespace Framework.Scenes;
 
 /// <summary>
 /// The main scene: the objects components and scripts look up by name ("UI Root" with its panels, "Anchor",

@@ -1,6 +1,6 @@
 using Pellar;
 
-namespace Framework.Host;
+namespace Framework.Runtime;
 
 /// <summary>The fixed-size argument arrays handed to asset and pool callbacks.</summary>
 public static class ScriptArguments

@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+using Framework.Host;
+
+namespace Framework.Tests;
+
+/// <summary>The tests build the layers one by one, so they link the script host up front as the program does.</summary>
+internal static class ScriptHostLinkSetup
+{
+    [ModuleInitializer]
+    internal static void Install() => ScriptHostCalls.Install();
+}
