@@ -1,5 +1,5 @@
 using Engine.Content;
-using Engine.Content.Building;
+using Engine.Rendering.Models;
 
 namespace Engine.Tests.Content;
 
@@ -21,24 +21,24 @@ public class MeshBlobTests
             vn 0 0 -1
             f 1/1/1 2/2/1 3/3/1 4/4/1
             """;
-        var mesh = MeshBlob.Decode(ObjReader.Read(obj).Encode());
+        var mesh = MeshBlob.Decode(Read(obj).Encode());
 
         Assert.Equal(4, mesh.VertexCount);
-        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Indices);
+        Assert.Equal([0, 2, 1, 0, 3, 2], mesh.Indices);
         Assert.Equal([1f, 1f, 0f], mesh.Positions[6..9]);
         Assert.Equal([1f, 1f], mesh.Uvs![4..6]);
-        Assert.Equal([0f, 0f, -1f], mesh.Normals![9..12]);
+        Assert.Equal([0f, 0f, 1f], mesh.Normals![9..12]);
     }
 
     [Fact]
     public void Obj_negative_indices_count_from_the_end_and_shared_corners_are_merged()
     {
-        var mesh = ObjReader.Read("v 0 0 0\nv 1 0 0\nv 0 1 0\nv 1 1 0\nf -4 -3 -2\nf -3 -1 -2\n");
+        var mesh = Read("v 0 0 0\nv 1 0 0\nv 0 1 0\nv 1 1 0\nf -4 -3 -2\nf -3 -1 -2\n");
 
         Assert.Equal(4, mesh.VertexCount);
-        Assert.Equal([0, 1, 2, 1, 3, 2], mesh.Indices);
+        Assert.Equal([0, 2, 1, 1, 2, 3], mesh.Indices);
         Assert.Null(mesh.Uvs);
-        Assert.Null(mesh.Normals);
+        Assert.Equal([0f, 0f, -1f], mesh.Normals![0..3]);
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class MeshBlobTests
     [InlineData("v a b c\n", 1)]
     public void Obj_errors_name_the_line(string obj, int line)
     {
-        var error = Assert.Throws<FormatException>(() => ObjReader.Read(obj));
+        var error = Assert.Throws<InvalidDataException>(() => Read(obj));
         Assert.Contains($"line {line}", error.Message);
     }
 
@@ -60,4 +60,6 @@ public class MeshBlobTests
         byte[] badIndex = new MeshBlob([0, 0, 0, 1, 0, 0, 0, 1, 0], null, null, [0, 1, 3]).Encode();
         Assert.Throws<InvalidDataException>(() => MeshBlob.Decode(badIndex));
     }
+
+    private static MeshBlob Read(string obj) => MeshBlob.FromMesh(ObjReader.ReadMesh(new StringReader(obj), "test"));
 }

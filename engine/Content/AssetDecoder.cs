@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Engine.Content.Building;
+using Engine.Rendering.Models;
 
 namespace Engine.Content;
 
@@ -48,7 +48,11 @@ internal static class AssetDecoder
 
     private static Mesh DecodeMesh(string name, string format, byte[] bytes)
     {
-        var blob = format == ".obj" ? ObjReader.Read(Encoding.UTF8.GetString(bytes)) : MeshBlob.Decode(bytes);
+        if (format == ".obj")
+        {
+            return ObjReader.ReadMesh(new StringReader(Encoding.UTF8.GetString(bytes)), name);
+        }
+        var blob = MeshBlob.Decode(bytes);
         var mesh = new Mesh(name) { Vertices = ToVectors3(blob.Positions) };
         if (blob.Normals is { } normals)
         {

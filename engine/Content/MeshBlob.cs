@@ -16,6 +16,20 @@ internal sealed record MeshBlob(float[] Positions, float[]? Normals, float[]? Uv
 
     public int VertexCount => Positions.Length / 3;
 
+    /// <summary>The flat arrays of <paramref name="mesh"/>; normals and texture coordinates only when every vertex has one.</summary>
+    public static MeshBlob FromMesh(Mesh mesh)
+    {
+        Vector3[] normals = mesh.Normals;
+        Vector2[] uvs = mesh.Uv;
+        return new MeshBlob(
+            Flatten(mesh.Vertices),
+            normals.Length == mesh.VertexCount ? Flatten(normals) : null,
+            uvs.Length == mesh.VertexCount ? [.. uvs.SelectMany(uv => new[] { uv.x, uv.y })] : null,
+            mesh.Triangles);
+    }
+
+    private static float[] Flatten(Vector3[] vectors) => [.. vectors.SelectMany(v => new[] { v.x, v.y, v.z })];
+
     public byte[] Encode()
     {
         int flags = (Normals is null ? 0 : HasNormals) | (Uvs is null ? 0 : HasUvs);

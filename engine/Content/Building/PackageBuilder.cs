@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Rendering.Models;
 
 namespace Engine.Content.Building;
 
@@ -48,7 +49,7 @@ public static class PackageBuilder
                     textures.Add(name);
                 }
             }
-            catch (Exception e) when (e is FormatException or ArgumentException or IOException)
+            catch (Exception e) when (e is FormatException or InvalidDataException or ArgumentException or IOException)
             {
                 errors.Add($"{relative}: {e.Message}");
             }
@@ -68,7 +69,9 @@ public static class PackageBuilder
         string extension = Path.GetExtension(path).ToLowerInvariant();
         if (kind == AssetKind.Mesh)
         {
-            writer.Add(name, kind, MeshBlob.Format, ObjReader.Read(File.ReadAllText(path)).Encode());
+            using StreamReader text = File.OpenText(path);
+            Mesh mesh = ObjReader.ReadMesh(text, Path.GetFileName(path));
+            writer.Add(name, kind, MeshBlob.Format, MeshBlob.FromMesh(mesh).Encode());
         }
         else
         {

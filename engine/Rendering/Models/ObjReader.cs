@@ -6,7 +6,8 @@ namespace Engine.Rendering.Models;
 /// Reads Wavefront .obj text: positions, texture coordinates, normals and faces (polygons are
 /// split into fans; negative indices count back from the end), one mesh per material used. The
 /// file's right-handed coordinates become ours by negating z. The picture seen from the front is
-/// the same in both, so its counter-clockwise front faces are reversed into our clockwise ones.
+/// the same in both, so its counter-clockwise front faces are reversed into our clockwise ones. The one
+/// reader of .obj text, for model files and for meshes in asset packages alike.
 /// </summary>
 internal static class ObjReader
 {
@@ -15,7 +16,14 @@ internal static class ObjReader
     public sealed record Result(IReadOnlyList<Part> Parts, IReadOnlyList<string> MaterialLibraries);
 
     /// <exception cref="InvalidDataException">A line cannot be read; the message names the line.</exception>
-    public static Result Read(TextReader text, string name)
+    public static Result Read(TextReader text, string name) => Read(text, name, byMaterial: true);
+
+    /// <summary>The whole text as one mesh named <paramref name="name"/>, its materials ignored; empty without faces.</summary>
+    /// <exception cref="InvalidDataException">A line cannot be read; the message names the line.</exception>
+    public static Mesh ReadMesh(TextReader text, string name) =>
+        Read(text, name, byMaterial: false).Parts is [{ } part] ? part.Mesh : new Mesh(name);
+
+    private static Result Read(TextReader text, string name, bool byMaterial)
     {
         var positions = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -43,7 +51,7 @@ internal static class ObjReader
                     case "vn":
                         normals.Add(new Vector3(Number(fields, 1), Number(fields, 2), -Number(fields, 3)));
                         break;
-                    case "usemtl":
+                    case "usemtl" when byMaterial:
                         current = groups.Find(g => g.Material == Rest(line)) ?? Add(groups, Rest(line));
                         break;
                     case "mtllib":
@@ -55,7 +63,7 @@ internal static class ObjReader
                         break;
                 }
             }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentOutOfRangeException)
+            catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException or ArgumentOutOfRangeException)
             {
                 throw new InvalidDataException($"{name}: line {lineNumber} cannot be read: {line.Trim()}", e);
             }
