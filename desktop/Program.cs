@@ -95,6 +95,7 @@ internal static class Program
             return 2;
         }
         using EmbeddedContentServer? servingContent = contentServer;
+        using var quitSignals = new QuitSignals();
 
         // Starts beside the window and the content update; the main scripts connect in their first step, so they wait
         // for it: behind the loading screen after an update, before the first frame with a local content folder.
@@ -102,6 +103,7 @@ internal static class Program
         InputScript? script = null;
         void Setup(EngineHost host)
         {
+            quitSignals.Attach(host);
             // The script hears the log from the start: the first frame runs the main scripts.
             script?.Listen(host);
             Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate && gameServer is not null ? ReadyToStart(gameServer) : null);

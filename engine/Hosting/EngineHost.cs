@@ -113,7 +113,9 @@ public sealed partial class EngineHost : IDisposable
 
     internal SceneRegistry Scenes { get; }
 
-    internal bool IsQuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    internal bool IsQuitRequested => _quitRequested;
 
     internal event Action? Quitting;
 
@@ -128,7 +130,8 @@ public sealed partial class EngineHost : IDisposable
         s_current.Value = this;
     }
 
-    internal void RequestQuit() => IsQuitRequested = true;
+    /// <summary>Asks the host to quit at the end of its next frame; safe from any thread, e.g. a signal handler.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Quits if that has not happened yet, destroys every object and releases the host.</summary>
     public void Dispose()
