@@ -15,7 +15,7 @@ internal sealed class ContentCommandLine
     private readonly Option<string?> _ftpAddress = new("--ftp-address") { Description = "The content server's base address for FTP transfers." };
     private readonly Option<string?> _ftpAccount = new("--ftp-account") { Description = "The FTP user name." };
     private readonly Option<FileInfo?> _contentKey = new("--content-key") { Description = "The content publisher's public key (PEM); downloads from the server are checked against its signed manifest." };
-    private readonly Option<FileInfo?> _logFile = new("--log-file") { Description = "The log file (default: client.log beside the content folder)." };
+    private readonly Option<FileInfo?> _logFile = new("--log-file") { Description = "The log file (default: client.log in the content folder)." };
 
     public void AddTo(Command command)
     {
@@ -39,7 +39,7 @@ internal sealed class ContentCommandLine
             [nameof(ContentSettings.ContentKey)] = parsed.GetValue(_contentKey)?.FullName,
         });
         string logFile = parsed.GetValue(_logFile)?.FullName
-            ?? Path.Combine(Path.GetDirectoryName(settings.ContentFolder) ?? settings.ContentFolder, "client.log");
+            ?? Path.Combine(settings.ContentFolder, "client.log");
         Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFile, console: true));
         FilePath.Apply(settings);
         return settings;

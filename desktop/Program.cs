@@ -11,6 +11,11 @@ namespace Desktop;
 
 internal static class Program
 {
+    /// <summary>Names the per-user data folder (preferences, device identifier, login secret).</summary>
+    public const string ApplicationName = "HoopHarbour";
+
+    private const string GameServerDatabase = "game-server.db";
+
     private static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window, GPU or audio device." };
@@ -34,7 +39,10 @@ internal static class Program
             ContentSettings applied = contentSettings.Apply(parsed);
             WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
             NetSettings net = netSettings.Apply(parsed);
-            string gameServerData = Path.Combine(Path.GetDirectoryName(applied.ContentFolder) ?? applied.ContentFolder, "game-server.db");
+            // The log and the embedded server's players belong to the content folder they serve.
+            Directory.CreateDirectory(applied.ContentFolder);
+            DataCarryOver.CarryPlayers(applied.ContentFolder, GameServerDatabase);
+            string gameServerData = Path.Combine(applied.ContentFolder, GameServerDatabase);
             return Run(net, applied, gameServerData, new ClientOptions(
                 parsed.GetValue(headless),
                 parsed.GetValue(frames),
@@ -115,8 +123,10 @@ internal static class Program
         Func<bool> ReadyToStart(EmbeddedGameServer server) =>
             options.Frames is null ? server.IsReady : () => { server.WaitUntilReady(); return true; };
 
+        DataCarryOver.CarryUserData(Folders.DefaultRoot(DataCarryOver.OldApplicationName), Folders.DefaultRoot(ApplicationName));
         var hostOptions = new EngineHostOptions
         {
+            ApplicationName = ApplicationName,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             StreamingRoot = options.ContentFolder,

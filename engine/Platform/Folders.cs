@@ -13,6 +13,11 @@ public static class Folders
 
     /// <summary>The application's own data folder.</summary>
     public static string AppData => EngineHost.Required.Paths.AppData;
+
+    /// <summary>The data root of a host without a configured one: a folder named after the application in the user's local data.</summary>
+    public static string DefaultRoot(string application_name) => Path.GetFullPath(Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        application_name));
 }
 
 /// <summary>The folder layout of one host.</summary>
@@ -20,10 +25,7 @@ internal sealed class FolderPaths
 {
     public FolderPaths(EngineHostOptions options)
     {
-        string root = options.DataRoot ?? Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            options.ApplicationName);
-        Root = Path.GetFullPath(root);
+        Root = options.DataRoot is { } root ? Path.GetFullPath(root) : Folders.DefaultRoot(options.ApplicationName);
         Persistent = Path.Combine(Root, "persistent");
         AppData = Path.Combine(Root, "data");
         Streaming = Path.GetFullPath(options.StreamingRoot ?? Path.Combine(AppContext.BaseDirectory, "streaming"));
