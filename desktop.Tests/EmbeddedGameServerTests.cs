@@ -21,7 +21,7 @@ public sealed class EmbeddedGameServerTests : IDisposable
         // The second login shows the money the first run's spin left.
         string money = System.Text.RegularExpressions.Regex.Match(first, "wheel result .*\"LONG_money\":(\\d+)").Groups[1].Value;
         Assert.Contains("login answer {\"BYTE_result\":1,\"LONG_money\":" + money + ",", second, StringComparison.Ordinal);
-        Assert.True(File.Exists(Path.Combine(_device, "game-server.db")));
+        Assert.True(File.Exists(Path.Combine(_device, "content", "game-server.db")));
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public sealed class EmbeddedGameServerTests : IDisposable
 
         Assert.Contains("connecting to the game server 127.0.0.1 1", output, StringComparison.Ordinal);
         Assert.DoesNotContain("EmbeddedGameServer", output, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(_device, "game-server.db")));
+        Assert.False(File.Exists(Path.Combine(_device, "content", "game-server.db")));
     }
 
     public void Dispose()
