@@ -36,14 +36,15 @@ public class GameServerLoadBenchmarks
         _settingsFile = Path.Combine(_folder, "appsettings.json");
         File.WriteAllText(_settingsFile, $$"""
             { "Net": { "ConnectCode": "{{ConnectCode}}", "LoginPassword": "{{Password}}", "EncodeAddend": {{s_codec.EncodeAddend}},
-              "EncodeModeOffset": {{s_codec.EncodeModeOffset}}, "OrderMask": {{s_codec.OrderMask}}, "WheelSeed": 7 } }
+              "EncodeModeOffset": {{s_codec.EncodeModeOffset}}, "OrderMask": {{s_codec.OrderMask}}, "WheelSeed": 7,
+              "PacketsPerSecondMax": 1000000000 } }
             """);
     }
 
     [Benchmark]
     public void Players()
     {
-        using GameServerProcess server = GameServerProcess.Start(_dataFile, _settingsFile);
+        using GameServerProcess server = ReleaseGameServer.Start(_dataFile, _settingsFile);
         LoadOptions options = Options(server.Port, TimeSpan.FromSeconds(Seconds));
         long idle = server.ResidentBytes;
         IReadOnlyList<LoadPlayer> players = LoadDriver.ConnectAllAsync(options).GetAwaiter().GetResult();
@@ -83,7 +84,7 @@ public class GameServerLoadBenchmarks
     // Logs every player in again on a restarted server: money and best score must be what the run's last answers said.
     private void CheckAfterRestart(LoadResult result)
     {
-        using GameServerProcess server = GameServerProcess.Start(_dataFile, _settingsFile);
+        using GameServerProcess server = ReleaseGameServer.Start(_dataFile, _settingsFile);
         var options = Options(server.Port, TimeSpan.Zero);
         IReadOnlyList<LoadPlayer> players = LoadDriver.ConnectAllAsync(options).GetAwaiter().GetResult();
         int differing = players.Zip(result.Players).Count(pair =>

@@ -40,6 +40,15 @@ public sealed class GameServerSettings
     /// <summary>A connection that delivers no whole packet for this long is closed.</summary>
     public double IdleTimeoutSeconds { get; set; } = 90;
 
+    /// <summary>A connection that has not logged in this long after it opened is closed.</summary>
+    public double LoginTimeoutSeconds { get; set; } = 20;
+
+    /// <summary>A connection whose answers wait unsent beyond this many bytes (its client does not read) is closed.</summary>
+    public int UnsentAnswerBytesMax { get; set; } = 64 * 1024;
+
+    /// <summary>A connection that sends more packets than this within one second is closed.</summary>
+    public int PacketsPerSecondMax { get; set; } = 40;
+
     public long StartingMoney { get; set; } = 1000;
 
     public long WheelSpinCost { get; set; } = 10;
@@ -57,6 +66,8 @@ public sealed class GameServerSettings
     public CodecSettings Codec => new(EncodeAddend, EncodeModeOffset, OrderMask);
 
     public TimeSpan IdleTimeout => TimeSpan.FromSeconds(IdleTimeoutSeconds);
+
+    public TimeSpan LoginTimeout => TimeSpan.FromSeconds(LoginTimeoutSeconds);
 
     /// <summary>Reads the "Net" section of <paramref name="configuration"/> over the defaults.</summary>
     public static GameServerSettings From(IConfiguration configuration)

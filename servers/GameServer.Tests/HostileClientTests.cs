@@ -88,6 +88,80 @@ public sealed class HostileClientTests : IAsyncLifetime
     }
 
     [Fact(Timeout = 60_000)]
+    public async Task A_connection_that_sends_keep_alives_but_never_logs_in_is_closed_after_the_login_timeout()
+    {
+        await _server.DisposeAsync();
+        _server = await TestServer.StartAsync(settings =>
+        {
+            settings.LoginTimeoutSeconds = 1;
+            settings.PacketsPerSecondMax = int.MaxValue;
+        });
+        await using PacketConnection lingering = await _server.ConnectAsync();
+        await lingering.SendAsync(new Identification(TestServer.ConnectCode));
+        await lingering.ReceiveAsync<IdentificationAccepted>();
+
+        ReceivedPacket? answer;
+        do
+        {
+            await lingering.SendAsync(new KeepAlive());
+            answer = await lingering.ReceiveAsync();
+        }
+        while (answer is not null);
+
+        await _server.Log.WaitForAsync("no login within 1 s");
+    }
+
+    [Fact(Timeout = 120_000)]
+    public async Task A_client_that_reads_no_answers_is_closed_once_they_pass_the_budget()
+    {
+        await _server.DisposeAsync();
+        _server = await TestServer.StartAsync(settings => settings.PacketsPerSecondMax = int.MaxValue);
+        using var flood = new TcpClient { ReceiveBufferSize = 4096 };
+        await flood.ConnectAsync("127.0.0.1", _server.Port);
+        var connection = new PacketConnection(flood.GetStream(), _server.Settings.Codec);
+        await connection.SendAsync(new Identification(TestServer.ConnectCode));
+        await connection.ReceiveAsync<IdentificationAccepted>();
+
+        // Keep-alives written without reading: their answers pile up on the server's side.
+        byte[] chunk = new byte[64 * 1024];
+        byte[] scratch = new byte[WireFormat.MaxPacketLength];
+        byte order = 1;
+        await Assert.ThrowsAnyAsync<IOException>(async () =>
+        {
+            for (long written = 0; written < 256L * 1024 * 1024; written += chunk.Length)
+            {
+                for (int offset = 0; offset < chunk.Length; offset += WireFormat.BareHeaderLength)
+                {
+                    PacketCodec.Write(scratch, new KeepAlive(), ++order, _server.Settings.Codec);
+                    scratch.AsSpan(0, WireFormat.BareHeaderLength).CopyTo(chunk.AsSpan(offset));
+                }
+                await flood.GetStream().WriteAsync(chunk);
+            }
+        });
+        await _server.Log.WaitForAsync("bytes of answers left unread");
+    }
+
+    [Fact(Timeout = 60_000)]
+    public async Task More_packets_in_a_second_than_the_rate_close_that_connection_only()
+    {
+        (PacketConnection fast, LoginAnswer _) = await _server.LoginAsync("device-fast");
+        await using PacketConnection __ = fast;
+        var burst = new MemoryStream();
+        byte[] packet = new byte[WireFormat.MaxPacketLength];
+        for (byte order = 3; order < 3 + _server.Settings.PacketsPerSecondMax + 10; order++)
+        {
+            burst.Write(packet, 0, PacketCodec.Write(packet, new KeepAlive(), order, _server.Settings.Codec));
+        }
+
+        await fast.SendRawAsync(burst.ToArray());
+
+        await _server.Log.WaitForAsync("more than " + _server.Settings.PacketsPerSecondMax + " packets in one second");
+        (PacketConnection again, LoginAnswer login) = await _server.LoginAsync("device-fast");
+        await using PacketConnection ___ = again;
+        Assert.Equal(LoginResult.LoggedIn, login.Result);
+    }
+
+    [Fact(Timeout = 60_000)]
     public async Task A_flood_behind_a_bad_length_is_never_read()
     {
         using TcpClient flood = await ConnectRawAsync();

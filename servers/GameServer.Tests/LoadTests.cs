@@ -19,7 +19,10 @@ public sealed class LoadTests(ITestOutputHelper output) : IDisposable
     public async Task A_thousand_connections_lose_nothing_and_their_players_survive_a_restart()
     {
         LoadResult result;
-        await using (TestServer server = await TestServer.StartAsync(TestServer.NewSettings(_dataFile)))
+        GameServerSettings settings = TestServer.NewSettings(_dataFile);
+        // Each connection sends as fast as its answers come: far above a player's rate.
+        settings.PacketsPerSecondMax = int.MaxValue;
+        await using (TestServer server = await TestServer.StartAsync(settings))
         {
             var options = new LoadOptions("127.0.0.1", server.Port, server.Settings.Codec, TestServer.ConnectCode, TestServer.Password,
                 Connections: 1000, Duration: TimeSpan.FromSeconds(2));

@@ -54,6 +54,9 @@ public sealed class ServerProtocolTests : IAsyncLifetime
     [Theory(Timeout = 60_000)]
     [InlineData("")]
     [InlineData("a\u0001b")]
+    [InlineData("   ")]
+    [InlineData("\u3000\t")]
+    [InlineData("device\n")]
     [InlineData("0123456789012345678901234567890123456789012345678901234567890123456789")]
     public async Task An_account_that_is_no_device_identifier_is_refused(string account)
     {
@@ -139,17 +142,23 @@ public sealed class ServerProtocolTests : IAsyncLifetime
         Assert.Equal(new MoneyAnswer(1, 0, money), await connection.ReceiveAsync<MoneyAnswer>());
     }
 
-    [Fact(Timeout = 60_000)]
-    public async Task A_spin_without_the_money_for_it_is_refused()
+    [Theory(Timeout = 60_000)]
+    [InlineData(3, false)]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public async Task A_spin_needs_the_spin_cost_and_no_more(long money, bool spins)
     {
-        (PacketConnection connection, LoginAnswer login) = await _server.LoginAsync("device-poor");
+        (PacketConnection connection, LoginAnswer login) = await _server.LoginAsync("device-holding-" + money);
         await using PacketConnection _ = connection;
-        await connection.SendAsync(new MoneyChange(-login.Money + 3));
-        await connection.ReceiveAsync<MoneyAnswer>();
+        await connection.SendAsync(new MoneyChange(-login.Money + money));
+        Assert.Equal(money, (await connection.ReceiveAsync<MoneyAnswer>()).Money);
 
         await connection.SendAsync(new WheelSpin());
 
-        Assert.Equal(new WheelResult(0, new byte[9], 0, 3).ToString(), (await connection.ReceiveAsync<WheelResult>()).ToString());
+        WheelResult result = await connection.ReceiveAsync<WheelResult>();
+        Assert.Equal(spins ? (byte)1 : (byte)0, result.Result);
+        Assert.Equal(money + result.Change, result.Money);
+        Assert.Equal(spins ? WheelRules.WinOf(result.Symbols, _server.Settings.WheelSpinCost) - 10 : 0, result.Change);
     }
 
     [Fact(Timeout = 60_000)]

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.IO.Pipelines;
+using System.Threading.RateLimiting;
 using GameServer.Protocol;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Hosting;
@@ -9,9 +10,10 @@ namespace GameServer.Connections;
 
 /// <summary>
 /// Serves one TCP connection: cuts packets off the input with the framing reader, hands each to the connection's
-/// <see cref="GameSession"/>, and flushes the answers once per read. A connection that sends garbage, or no whole
-/// packet within the idle timeout, is closed; at most one packet's bytes are ever held for it. Every connection
-/// closes when the server stops.
+/// <see cref="GameSession"/>, and flushes the answers once per read. A connection is closed when it sends garbage,
+/// no whole packet within the idle timeout, no login within the login timeout, more packets per second than the
+/// rate allows, or leaves more answers unread than the budget; at most one packet's bytes are ever held for it.
+/// Every connection closes when the server stops.
 /// </summary>
 internal sealed class GameConnectionHandler(
     GameServerSettings settings,
@@ -20,22 +22,34 @@ internal sealed class GameConnectionHandler(
     IHostApplicationLifetime lifetime,
     ILogger<GameConnectionHandler> logger) : ConnectionHandler
 {
+    // Answers are flushed at least this often inside one read, so a long read never piles them up unflushed.
+    private const int FlushChunkBytes = 16 * 1024;
+
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
         PipeReader input = connection.Transport.Input;
         PipeWriter writer = connection.Transport.Output;
         var output = new PacketOutput(writer, settings.Codec);
-        var session = new GameSession(settings, grains, output, logger, connection.ConnectionId);
-        using var idle = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStopping);
-        idle.CancelAfter(settings.IdleTimeout);
+        await using var session = new GameSession(settings, grains, output, logger, connection.ConnectionId);
+        using var idle = new CancellationTokenSource(settings.IdleTimeout);
+        using var loginDeadline = new CancellationTokenSource(settings.LoginTimeout);
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(
+            lifetime.ApplicationStopping, idle.Token, loginDeadline.Token, session.Replaced);
+        using var rate = new FixedWindowRateLimiter(new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = settings.PacketsPerSecondMax,
+            Window = TimeSpan.FromSeconds(1),
+            QueueLimit = 0,
+        });
         stats.Opened();
         SessionVerdict verdict = SessionVerdict.Continue;
+        bool loggedIn = false;
         logger.LogDebug("Connection {ConnectionId} from {Remote}", connection.ConnectionId, connection.RemoteEndPoint);
         try
         {
             while (!verdict.Closes)
             {
-                ReadResult result = await input.ReadAsync(idle.Token);
+                ReadResult result = await input.ReadAsync(ended.Token);
                 ReadOnlySequence<byte> buffer = result.Buffer;
                 while (!verdict.Closes)
                 {
@@ -45,13 +59,26 @@ internal sealed class GameConnectionHandler(
                         break;
                     }
                     stats.Received();
-                    verdict = status == FrameStatus.BadLength
-                        ? SessionVerdict.Garbage("a length field of " + LengthField(buffer) + " bytes")
+                    using RateLimitLease permit = rate.AttemptAcquire();
+                    verdict = status == FrameStatus.BadLength ? SessionVerdict.Garbage("a length field of " + LengthField(buffer) + " bytes")
+                        : !permit.IsAcquired ? SessionVerdict.Garbage("more than " + settings.PacketsPerSecondMax + " packets in one second")
                         : await session.HandleAsync(frame);
                     idle.CancelAfter(settings.IdleTimeout);
+                    if (!loggedIn && session.Account is not null)
+                    {
+                        loggedIn = true;
+                        loginDeadline.CancelAfter(Timeout.InfiniteTimeSpan);
+                    }
+                    if (!verdict.Closes && output.Unflushed >= FlushChunkBytes && !await FlushWithinBudgetAsync(output, ended.Token))
+                    {
+                        verdict = UnreadAnswers();
+                    }
                 }
                 input.AdvanceTo(buffer.Start, buffer.End);
-                await writer.FlushAsync(idle.Token);
+                if (!await FlushWithinBudgetAsync(output, ended.Token) && !verdict.Closes)
+                {
+                    verdict = UnreadAnswers();
+                }
                 if (!verdict.Closes && (result.IsCompleted || result.IsCanceled))
                 {
                     if (!buffer.IsEmpty)
@@ -66,9 +93,17 @@ internal sealed class GameConnectionHandler(
         {
             verdict = SessionVerdict.Refused("the server stops");
         }
+        catch (OperationCanceledException) when (session.Replaced.IsCancellationRequested)
+        {
+            verdict = SessionVerdict.Refused("the account logged in on another connection");
+        }
+        catch (OperationCanceledException) when (loginDeadline.IsCancellationRequested)
+        {
+            verdict = SessionVerdict.Garbage("no login within " + settings.LoginTimeoutSeconds + " s");
+        }
         catch (OperationCanceledException) when (idle.IsCancellationRequested)
         {
-            verdict = SessionVerdict.Garbage("no whole packet within " + settings.IdleTimeoutSeconds + " s, or answers not read");
+            verdict = SessionVerdict.Stalled("no whole packet within " + settings.IdleTimeoutSeconds + " s, or answers not read");
         }
         catch (ConnectionResetException)
         {
@@ -76,16 +111,37 @@ internal sealed class GameConnectionHandler(
         }
         catch (Exception error)
         {
-            logger.LogError(error, "Connection {ConnectionId} (account {Account}) failed", connection.ConnectionId, session.Account);
+            logger.LogError(error, "Connection {ConnectionId} (account {Account}) failed", connection.ConnectionId, session.AccountTag);
         }
         finally
         {
-            Report(connection.ConnectionId, session.Account, verdict);
+            Report(connection.ConnectionId, session.AccountTag, verdict);
+            if (verdict.Cuts)
+            {
+                // Closing would wait for the unread answers to leave; the transport drops them instead.
+                connection.Abort(new ConnectionAbortedException(verdict.CloseReason));
+            }
             stats.Closed(output.Sent, verdict.ClientFault);
             await input.CompleteAsync();
             await writer.CompleteAsync();
         }
     }
+
+    // Hands the written answers to the transport. False when they cannot all be taken at once: the client has left
+    // more than the transport's write buffer (the unsent-answer budget) unread.
+    private static async ValueTask<bool> FlushWithinBudgetAsync(PacketOutput output, CancellationToken cancellationToken)
+    {
+        ValueTask<FlushResult> flush = output.FlushAsync(cancellationToken);
+        if (!flush.IsCompleted)
+        {
+            return false;
+        }
+        await flush;
+        return true;
+    }
+
+    private SessionVerdict UnreadAnswers() =>
+        SessionVerdict.Stalled("more than " + settings.UnsentAnswerBytesMax + " bytes of answers left unread");
 
     private void Report(string connectionId, string? account, SessionVerdict verdict)
     {

@@ -12,6 +12,7 @@ namespace GameServer.Connections;
 /// then the game packets of the logged-in player. Each packet is answered through <see cref="PacketOutput"/>.
 /// </summary>
 internal sealed class GameSession(GameServerSettings settings, IGrainFactory grains, PacketOutput output, ILogger logger, string connectionId)
+    : IAsyncDisposable
 {
     /// <summary>The longest account (device identifier) accepted, in characters.</summary>
     public const int AccountLengthMax = 64;
@@ -29,8 +30,16 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
     private Phase _phase;
     private IPlayerGrain? _player;
 
+    private readonly CancellationTokenSource _replaced = new();
+
     /// <summary>The logged-in account, or null.</summary>
     public string? Account { get; private set; }
+
+    /// <summary>The logged-in account as logs name it, or null.</summary>
+    public string? AccountTag { get; private set; }
+
+    /// <summary>Cancelled when the account logs in on another connection.</summary>
+    public CancellationToken Replaced => _replaced.Token;
 
     /// <summary>Handles one whole packet as <see cref="FrameReader"/> cut it.</summary>
     public ValueTask<SessionVerdict> HandleAsync(ReadOnlySequence<byte> frame)
@@ -111,7 +120,7 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
         }
         if (!IsPassword(body.Password))
         {
-            logger.LogWarning("Connection {ConnectionId}: login refused for account {Account}: wrong password", connectionId, body.Account);
+            logger.LogWarning("Connection {ConnectionId}: login refused for account {Account}: wrong password", connectionId, Players.AccountTag.Of(body.Account));
             output.Send(new LoginAnswer(LoginResult.WrongPassword, 0, 0, 0, 0));
             return SessionVerdict.Refused("wrong password");
         }
@@ -119,8 +128,9 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
         PlayerSummary summary = await player.Login();
         _player = player;
         Account = body.Account;
+        AccountTag = Players.AccountTag.Of(body.Account);
         _phase = Phase.LoggedIn;
-        logger.LogInformation("Connection {ConnectionId}: account {Account} logged in", connectionId, body.Account);
+        logger.LogInformation("Connection {ConnectionId}: account {Account} logged in", connectionId, AccountTag);
         output.Send(new LoginAnswer(LoginResult.LoggedIn, summary.Money, summary.BestArcade, summary.BestTimeAttack, summary.BestDistance));
         return SessionVerdict.Continue;
     }
@@ -162,9 +172,16 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
 
     private static ValueTask<SessionVerdict> Garbage(string reason) => ValueTask.FromResult(SessionVerdict.Garbage(reason));
 
+    // A device identifier: 1 to 64 characters, not all blank, no control characters.
     private static bool IsAccount(string account) =>
-        account.Length is > 0 and <= AccountLengthMax && !account.Any(char.IsControl);
+        account.Length is > 0 and <= AccountLengthMax && !string.IsNullOrWhiteSpace(account) && !account.Any(char.IsControl);
 
     private bool IsPassword(string password) =>
         CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(settings.LoginPassword));
+
+    public ValueTask DisposeAsync()
+    {
+        _replaced.Dispose();
+        return ValueTask.CompletedTask;
+    }
 }

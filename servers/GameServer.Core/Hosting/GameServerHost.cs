@@ -84,6 +84,9 @@ public sealed class GameServerHost : IAsyncDisposable
         logging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ConnectionStats>();
+        // The transport's write buffer is the budget of unsent answers: a flush that cannot complete at once means
+        // the client left that much unread.
+        builder.WebHost.UseSockets(sockets => sockets.MaxWriteBufferSize = settings.UnsentAnswerBytesMax);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
             kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen => listen.UseConnectionHandler<GameConnectionHandler>()));
         builder.UseOrleans(silo => clustering.Configure(silo, settings));

@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Bench.Servers;
+namespace GameServer.Protocol.Load;
 
 /// <summary>
-/// The game server in its own process (built in Release from servers/GameServer), so its memory can be read on
-/// its own; stopped with SIGTERM like a service manager would.
+/// The game server in its own process, so its memory can be read on its own and a fault that ends it ends only
+/// it; stopped with SIGTERM like a service manager would.
 /// </summary>
-internal sealed partial class GameServerProcess : IDisposable
+public sealed partial class GameServerProcess : IDisposable
 {
     private readonly Process _process;
 
@@ -25,22 +26,26 @@ internal sealed partial class GameServerProcess : IDisposable
         get
         {
             string line = File.ReadLines($"/proc/{_process.Id}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-            return long.Parse(DigitsPattern().Match(line).Value) * 1024;
+            return long.Parse(DigitsPattern().Match(line).Value, CultureInfo.InvariantCulture) * 1024;
         }
     }
 
-    /// <summary>Builds the server (once per call) and starts it on a free port with the given files.</summary>
-    public static GameServerProcess Start(string dataFile, string settingsFile)
+    /// <summary>The command line that runs the server program <paramref name="serverDll"/> with these arguments.</summary>
+    public static ProcessStartInfo StartInfo(string serverDll, params string[] arguments)
     {
-        string project = Path.Combine(RepositoryRoot(), "servers", "GameServer");
-        Run("dotnet", "build", project, "-c", "Release", "--nologo", "-v", "quiet");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string argument in new[] { Path.Combine(project, "bin", "Release", "net10.0", "GameServer.dll"),
-            "--port", "0", "--data", dataFile, "--settings", settingsFile })
+        start.ArgumentList.Add(serverDll);
+        foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
-        Process process = Process.Start(start)!;
+        return start;
+    }
+
+    /// <summary>Starts <paramref name="serverDll"/> on a free port with the given files and waits until it listens.</summary>
+    public static GameServerProcess Start(string serverDll, string dataFile, string settingsFile)
+    {
+        Process process = Process.Start(StartInfo(serverDll, "--port", "0", "--data", dataFile, "--settings", settingsFile))!;
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) Console.Error.WriteLine("server: " + e.Data); };
         process.BeginErrorReadLine();
         try
@@ -52,7 +57,7 @@ internal sealed partial class GameServerProcess : IDisposable
                 {
                     // Keep reading, so a full pipe never blocks the server's log.
                     _ = process.StandardOutput.ReadToEndAsync();
-                    return new GameServerProcess(process, int.Parse(match.Groups[1].Value));
+                    return new GameServerProcess(process, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
                 }
             }
             throw new InvalidOperationException("The game server ended before it listened.");
@@ -72,7 +77,10 @@ internal sealed partial class GameServerProcess : IDisposable
         {
             return;
         }
-        Run("kill", "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using (Process kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
         if (!_process.WaitForExit(TimeSpan.FromSeconds(30)))
         {
             _process.Kill();
@@ -87,28 +95,6 @@ internal sealed partial class GameServerProcess : IDisposable
             _process.Kill();
         }
         _process.Dispose();
-    }
-
-    private static void Run(string program, params string[] arguments)
-    {
-        using Process process = Process.Start(program, arguments);
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException(program + " " + string.Join(' ', arguments) + " failed with " + process.ExitCode + ".");
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Game.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new InvalidOperationException("Game.slnx not found above " + AppContext.BaseDirectory + ".");
     }
 
     [GeneratedRegex("Listening on [^:]+:(\\d+)")]
