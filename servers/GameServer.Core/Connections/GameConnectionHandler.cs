@@ -119,7 +119,7 @@ internal sealed class GameConnectionHandler(
             if (verdict.Cuts)
             {
                 // Closing would wait for the unread answers to leave; the transport drops them instead.
-                connection.Abort(new ConnectionAbortedException(verdict.CloseReason));
+                connection.Abort(new ConnectionAbortedException(verdict.CloseReason!));
             }
             stats.Closed(output.Sent, verdict.ClientFault);
             await input.CompleteAsync();

@@ -52,6 +52,8 @@ internal sealed class TestCluster : IAsyncDisposable
         RedisServer redis = await RedisServer.StartAsync();
         GameServerSettings settings = TestServer.NewSettings();
         settings.StartingMoney = 1_000_000_000;
+        // The players spin as fast as the answers come, far above a person's packet rate.
+        settings.PacketsPerSecondMax = 1_000_000;
         string settingsFile = Path.Combine(folder, "appsettings.json");
         File.WriteAllText(settingsFile, JsonSerializer.Serialize(new Dictionary<string, object>
         {
@@ -64,6 +66,7 @@ internal sealed class TestCluster : IAsyncDisposable
                 [nameof(settings.OrderMask)] = settings.OrderMask,
                 [nameof(settings.WheelSeed)] = settings.WheelSeed,
                 [nameof(settings.StartingMoney)] = settings.StartingMoney,
+                [nameof(settings.PacketsPerSecondMax)] = settings.PacketsPerSecondMax,
             },
         }));
         var silos = new List<SiloProcess>();
