@@ -1,17 +1,18 @@
+using System.Collections.Concurrent;
+
 namespace Framework.Runtime;
 
 /// <summary>
 /// Hands actions from any thread to the main thread. Each run, at most every <see cref="WaitTime"/> seconds of
 /// real time, takes up to <see cref="WaitQueueRunMax"/> actions from the main queue and one from the
-/// one-per-run queue, and runs them outside the queues' locks.
+/// one-per-run queue, and runs them. The queues take actions from any thread without a lock.
 /// </summary>
 public sealed partial class Ixo_MainThreadDispatcher
 {
     private static Ixo_MainThreadDispatcher? s_instance;
 
-    private readonly SpinLockedActionQueue _wait = new();
-    private readonly SpinLockedActionQueue _waitFrame = new();
-    private readonly List<Action> _batch = [];
+    private readonly ConcurrentQueue<Action> _wait = new();
+    private readonly ConcurrentQueue<Action> _waitFrame = new();
 
     /// <summary>The most actions taken from the main queue per run.</summary>
     public int WaitQueueRunMax = 40;
@@ -76,11 +77,11 @@ public sealed partial class Ixo_MainThreadDispatcher
 
     public void SetWaitTime(float wait_time) => WaitTime = wait_time;
 
-    /// <summary>Empties each queue whose lock is free at this moment.</summary>
+    /// <summary>Empties both queues.</summary>
     public void Clear()
     {
-        _wait.TryClear();
-        _waitFrame.TryClear();
+        _wait.Clear();
+        _waitFrame.Clear();
     }
 
     /// <summary>One main-thread run at real time <paramref name="now"/>; does nothing before <see cref="CheckTime"/>.</summary>
@@ -96,17 +97,13 @@ public sealed partial class Ixo_MainThreadDispatcher
         RunTaken(_waitFrame, 1);
     }
 
-    private void RunTaken(SpinLockedActionQueue queue, int max)
+    /// <summary>Runs up to <paramref name="max"/> actions that were queued before the run began.</summary>
+    private static void RunTaken(ConcurrentQueue<Action> queue, int max)
     {
-        _batch.Clear();
-        if (queue.TryTake(max, _batch))
+        for (int taken = Math.Min(max, queue.Count); taken > 0 && queue.TryDequeue(out Action? action); taken--)
         {
-            foreach (Action action in _batch)
-            {
-                ActionRunner.RunLogged("Ixo_MainThreadDispatcher.RunDue", action);
-            }
+            ActionRunner.RunLogged("Ixo_MainThreadDispatcher.RunDue", action);
         }
-        _batch.Clear();
     }
 
     private static Ixo_MainThreadDispatcher Require() =>
