@@ -12,7 +12,11 @@ public sealed class CodeCallFunction : CodeObject
         Member = member;
         Parameters = parameters;
         ParametersCount = parameters.Length;
+        LaterArgumentsRunCode = parameters.Skip(1).Any(CodeOperator.RunsCodeIn);
     }
+
+    /// <summary>Whether evaluating an argument after the first may run other code while the earlier values are held.</summary>
+    internal readonly bool LaterArgumentsRunCode;
 
     // Cleared argument arrays of finished script-function calls from here, one per nesting level of recursion.
     private ScriptObject[]?[]? _spareArguments;

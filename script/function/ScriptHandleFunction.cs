@@ -13,6 +13,8 @@ public sealed class ScriptHandleFunction : ScriptFunction
 
     public PellarHandle Handle => m_Handle;
 
+    internal override bool ReadsArgumentsOnly => m_Handle is IReadsArgumentsOnly;
+
     public override object? Call(ScriptObject[] parameters)
     {
         System.Exception failure;

@@ -19,6 +19,9 @@ public sealed class ScriptMethodFunction : ScriptFunction
 
     internal override object? CallFromScript(ScriptObject[] arguments) => Call(arguments, true);
 
+    // Bound and static methods convert their arguments as a host delegate does (ScriptUserdataDelegate.ReadsArgumentsOnly).
+    internal override bool ReadsArgumentsOnly => m_Method is PellarObjectMethod or PellarStaticMethod;
+
     private object? Call(ScriptObject[] parameters, bool fromScript)
     {
         System.Exception failure;

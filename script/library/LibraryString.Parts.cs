@@ -10,7 +10,7 @@ public static partial class LibraryString
     /// A new array of the parts between any of the separator text's characters; adjacent separators give empty parts,
     /// and an empty separator text leaves the text whole.
     /// </summary>
-    public sealed class split(Script script) : PellarHandle
+    public sealed class split(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -49,7 +49,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The text forms of the array's elements with the separator between them.</summary>
-    public sealed class join : PellarHandle
+    public sealed class join : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters)
         {
@@ -70,7 +70,7 @@ public static partial class LibraryString
     }
 
     /// <summary>Null for an empty text, the code of a one-unit text, else a new array of every unit's code.</summary>
-    public sealed class char2ascii(Script script) : PellarHandle
+    public sealed class char2ascii(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -82,7 +82,7 @@ public static partial class LibraryString
                 case 0:
                     return null;
                 case 1:
-                    return m_script.CreateDouble(text[0]);
+                    return m_script.NewResultNumber(text[0]);
             }
 
             var codes = m_script.CreateArray();
@@ -97,7 +97,7 @@ public static partial class LibraryString
     }
 
     /// <summary>A text of one unit per code: from one number, or from an array of numbers. A code outside 0 to 65535 is an overflow error.</summary>
-    public sealed class ascii2char : PellarHandle
+    public sealed class ascii2char : IReadsArgumentsOnly
     {
         // No text unit has such a code; cutting it to 16 bits would give an unrelated character.
         private static char Unit(int code) => checked((char)code);

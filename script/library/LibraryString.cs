@@ -35,7 +35,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The text itself; the rest from a start; or a number of units from a start.</summary>
-    public sealed class substring : PellarHandle
+    public sealed class substring : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters)
         {
@@ -50,38 +50,38 @@ public static partial class LibraryString
     }
 
     /// <summary>The number of text units.</summary>
-    public sealed class length(Script script) : PellarHandle
+    public sealed class length(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
-        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Text(parameters, 0).Length);
+        public object? Call(ScriptObject[] parameters) => m_script.NewResultNumber(Text(parameters, 0).Length);
     }
 
-    public sealed class tolower : PellarHandle
+    public sealed class tolower : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToLowerInvariant();
     }
 
-    public sealed class toupper : PellarHandle
+    public sealed class toupper : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToUpperInvariant();
     }
 
     /// <summary>The text without white space at both ends.</summary>
-    public sealed class trim : PellarHandle
+    public sealed class trim : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).Trim();
     }
 
     /// <summary>Every occurrence of the old text replaced by the new one.</summary>
-    public sealed class replace : PellarHandle
+    public sealed class replace : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) =>
             Text(parameters, 0).Replace(Text(parameters, 1), Text(parameters, 2), StringComparison.Ordinal);
     }
 
     /// <summary>True unless the value's host value is a non-empty text; takes a value of any kind.</summary>
-    public sealed class isnullorempty(Script script) : PellarHandle
+    public sealed class isnullorempty(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -90,34 +90,34 @@ public static partial class LibraryString
     }
 
     /// <summary>The first position of the search text, from the start position when given; -1 if none.</summary>
-    public sealed class indexof(Script script) : PellarHandle
+    public sealed class indexof(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
         {
             string text = Text(parameters, 0), search = Text(parameters, 1);
-            return m_script.CreateDouble(parameters.Length > 2
+            return m_script.NewResultNumber(parameters.Length > 2
                 ? text.IndexOf(search, Int32(parameters, 2), StringComparison.Ordinal)
                 : text.IndexOf(search, StringComparison.Ordinal));
         }
     }
 
     /// <summary>The last position of the search text, searching backwards from the start position when given; -1 if none.</summary>
-    public sealed class lastindexof(Script script) : PellarHandle
+    public sealed class lastindexof(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
         public object? Call(ScriptObject[] parameters)
         {
             string text = Text(parameters, 0), search = Text(parameters, 1);
-            return m_script.CreateDouble(parameters.Length > 2
+            return m_script.NewResultNumber(parameters.Length > 2
                 ? text.LastIndexOf(search, Int32(parameters, 2), StringComparison.Ordinal)
                 : text.LastIndexOf(search, StringComparison.Ordinal));
         }
     }
 
-    public sealed class startswith(Script script) : PellarHandle
+    public sealed class startswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -125,7 +125,7 @@ public static partial class LibraryString
             m_script.CreateBool(Text(parameters, 0).StartsWith(Text(parameters, 1), StringComparison.Ordinal));
     }
 
-    public sealed class endswith(Script script) : PellarHandle
+    public sealed class endswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -133,7 +133,7 @@ public static partial class LibraryString
             m_script.CreateBool(Text(parameters, 0).EndsWith(Text(parameters, 1), StringComparison.Ordinal));
     }
 
-    public sealed class contains(Script script) : PellarHandle
+    public sealed class contains(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
@@ -142,10 +142,10 @@ public static partial class LibraryString
     }
 
     /// <summary>The code of the text unit at the index, as a number.</summary>
-    public sealed class at(Script script) : PellarHandle
+    public sealed class at(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
 
-        public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Text(parameters, 0)[Int32(parameters, 1)]);
+        public object? Call(ScriptObject[] parameters) => m_script.NewResultNumber(Text(parameters, 0)[Int32(parameters, 1)]);
     }
 }

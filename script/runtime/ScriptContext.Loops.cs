@@ -77,18 +77,21 @@ public sealed partial class ScriptContext
         for (long counter = begin; counter <= finish; counter += step)
         {
             m_script.CountStep();
-            var reused = body is { m_Captured: false };
+            // The counter's number serves again while the pass before left it unshared in the counter's variable:
+            // only then does nothing else hold it.
+            var kept = body is { m_Captured: false } && number is { IsShared: false }
+                && ReferenceEquals(body.m_variableDictionary?.EntryOf(code.Identifier)?.value, number);
             ScriptContext pass;
-            if (reused && number is { IsShared: false } && body!.HoldsOnly(code.Identifier, number))
+            if (kept && body!.m_variableDictionary!.Count == 1)
             {
                 // The pass before declared nothing and left the counter alone: its scope is as the next pass needs it.
                 pass = body;
-                number.Overwrite(counter);
+                number!.Overwrite(counter);
             }
             else
             {
                 pass = NextPass(ref body, code.BlockExecutable, Executable_Block.For, this);
-                number = reused && number is { IsShared: false } ? number.Overwrite(counter) : m_script.CreateDouble(counter);
+                number = kept ? number!.Overwrite(counter) : m_script.CreateDouble(counter);
                 pass.Variables.SetName(code.Identifier, number);
             }
 

@@ -76,7 +76,7 @@ public sealed partial class ScriptContext
             NodeKind.Member => GetVariable(Unsafe.As<CodeMember>(node)),
             NodeKind.Literal => Unsafe.As<CodeScriptObject>(node).Object,
             NodeKind.Operator => ResolveOperator(Unsafe.As<CodeOperator>(node)),
-            NodeKind.Call => m_script.CreateObject(ResolveCall(Unsafe.As<CodeCallFunction>(node))),
+            NodeKind.Call => CallValue(Unsafe.As<CodeCallFunction>(node)),
             NodeKind.Assign => ResolveAssign(Unsafe.As<CodeAssign>(node)),
             NodeKind.Region => ResolveOperand(Unsafe.As<CodeRegion>(node).Context),
             NodeKind.Ternary => ResolveTernary(Unsafe.As<CodeTernary>(node)),
@@ -186,29 +186,43 @@ public sealed partial class ScriptContext
         return rightFresh ? rightNumber.Overwrite(result) : leftNumber.Script.RentNumber(result);
     }
 
-    /// <summary>Calls the callee with copies of the arguments; the result is the callee's host value.</summary>
+    /// <summary>A call's value: a plain host value the callee gives becomes a new script value, fresh (VALUE-RULES.md, rule 3).</summary>
+    private ScriptObject CallValue(CodeCallFunction node)
+    {
+        var result = ResolveCall(node);
+        return result as ScriptObject ?? (m_script.FreshResult = m_script.CreateObject(result));
+    }
+
+    /// <summary>
+    /// Calls the callee with copies of the arguments, or with the values themselves for a host callee that reads
+    /// them only when no later argument runs code; the result is the callee's host value.
+    /// </summary>
     private object? ResolveCall(CodeCallFunction node)
     {
         var callee = ResolveOperand(node.Member);
         var count = node.ParametersCount;
         var function = callee as Function.ScriptScriptFunction;
-        var rented = count > 0 && function != null;
+        var uncopied = function == null && count > 0 && !node.LaterArgumentsRunCode && callee.ReadsArgumentsOnly;
+        var rented = count > 0 && (function != null || uncopied);
         var arguments = count == 0 ? ScriptObject.NOPARAMETER : rented ? node.RentArguments() : new ScriptObject[count];
         for (var i = 0; i < count; i++)
         {
             var parameter = node.Parameters[i];
-            arguments[i] = function != null ? ScriptArgument(parameter) : Argument(parameter);
+            arguments[i] = function != null ? ScriptArgument(parameter) : uncopied ? ResolveOperand(parameter) : Argument(parameter);
         }
 
         // The call's own position is what the call-position stack records.
         m_script.SetStackInfo(node.StackInfo);
         m_script.PushStackInfo();
         m_script.FreshResult = null;
+        m_script.HostResult = null;
         var result = callee.CallFromScript(arguments);
         if (function == null)
         {
-            // A host function may keep what it returns, even a fresh result of a script it called.
-            m_script.FreshResult = null;
+            // A host function may keep what it returns, even a fresh result of a script it called; a value it made
+            // from its plain result as its last act is new.
+            m_script.FreshResult = result != null && ReferenceEquals(result, m_script.HostResult) ? m_script.HostResult : null;
+            m_script.HostResult = null;
         }
 
         m_script.PopStackInfo();

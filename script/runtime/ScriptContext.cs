@@ -135,10 +135,6 @@ public sealed partial class ScriptContext
         Run(instructions, instructions.Length);
     }
 
-    /// <summary>Whether the scope's only variable is <paramref name="name"/>, holding <paramref name="value"/>.</summary>
-    private bool HoldsOnly(string name, ScriptObject value) =>
-        m_variableDictionary is { Count: 1 } variables && ReferenceEquals(variables.EntryOf(name)?.value, value);
-
     /// <summary>Empties the scope for another pass of the loop it serves; the pass declares its names again in the same entries.</summary>
     private void Recycle() => m_variableDictionary?.Recycle();
 
@@ -421,6 +417,12 @@ public sealed partial class ScriptContext
     {
         if (EntryOf(name) is { } entry)
         {
+            if (!copy && entry.value is Variable.ScriptNumberDouble { IsShared: false } replaced && !ReferenceEquals(replaced, value))
+            {
+                // Nothing but this variable held the number it replaces (VALUE-RULES.md, rule 5).
+                m_script.ReturnNumber(replaced);
+            }
+
             entry.value = copy ? value.Assign() : value;
             return;
         }

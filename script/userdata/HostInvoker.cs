@@ -134,17 +134,17 @@ internal sealed class HostInvoker
 
     private static object? ReadObject(ScriptObject value) => value.ObjectValue;
 
-    private static ScriptObject FromDouble(Script script, double value) => script.CreateDouble(value);
+    private static ScriptObject FromDouble(Script script, double value) => script.NewResultNumber(value);
 
-    private static ScriptObject FromSingle(Script script, float value) => script.CreateDouble(value);
+    private static ScriptObject FromSingle(Script script, float value) => script.NewResultNumber(value);
 
-    private static ScriptObject FromInt32(Script script, int value) => script.CreateDouble(value);
+    private static ScriptObject FromInt32(Script script, int value) => script.NewResultNumber(value);
 
-    private static ScriptObject FromInt64(Script script, long value) => new ScriptNumberLong(script, value);
+    private static ScriptObject FromInt64(Script script, long value) => script.NewResult(value);
 
     private static ScriptObject FromBoolean(Script script, bool value) => script.CreateBool(value);
 
-    private static ScriptObject FromText(Script script, string? value) => script.CreateObject(value);
+    private static ScriptObject FromText(Script script, string? value) => script.NewResult(value);
 
     private static ScriptObject FromObject(Script script, object? value) => script.CreateObject(value);
 }

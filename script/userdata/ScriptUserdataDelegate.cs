@@ -33,6 +33,10 @@ public sealed class ScriptUserdataDelegate : ScriptUserdata
     private HostInvoker? m_Invoker;
     private bool m_InvokerMade;
 
+    // Both the compiled call and the general conversion hand the host plain values, and containers and functions
+    // as themselves: never a number or text that the host could keep and the script change in place.
+    internal override bool ReadsArgumentsOnly => true;
+
     internal override object? CallFromScript(ScriptObject[] arguments)
     {
         if (!m_InvokerMade)

@@ -169,9 +169,16 @@ public abstract class ScriptObject
 
     /// <summary>
     /// <see cref="Call(ScriptObject[])"/> from a script's call expression, which turns a host result into a script value
-    /// itself: the result may be a script value already, and the arguments are copies that no one else holds.
+    /// itself: the result may be a script value already, and the arguments are copies that no one else holds, or
+    /// the values themselves for a value that <see cref="ReadsArgumentsOnly"/>.
     /// </summary>
     internal virtual object? CallFromScript(ScriptObject[] arguments) => Call(arguments);
+
+    /// <summary>
+    /// Whether <see cref="CallFromScript"/> takes the argument values themselves and an array it must not keep: it
+    /// reads their values only, or copies them before host code that could keep them sees them.
+    /// </summary>
+    internal virtual bool ReadsArgumentsOnly => false;
 
     /// <summary>Calls the value with no arguments.</summary>
     public object? Call() => Call(NOPARAMETER);
