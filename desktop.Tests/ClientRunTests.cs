@@ -23,8 +23,8 @@ public class ClientRunTests
             Assert.Equal((640, 360), (texture.Width, texture.Height));
             var colours = new HashSet<Color>();
             for (int y = 0; y < texture.Height; y += 8)
-            for (int x = 0; x < texture.Width; x += 8)
-                colours.Add(texture.GetPixel(x, y));
+                for (int x = 0; x < texture.Width; x += 8)
+                    colours.Add(texture.GetPixel(x, y));
             Assert.True(colours.Count > 20, $"only {colours.Count} distinct colours: the frame looks flat");
         }
         finally
@@ -41,6 +41,7 @@ public class ClientRunTests
     [InlineData(new[] { "--headless", "--frames", "0" }, 1, "--frames must be at least 1")]
     [InlineData(new[] { "--width", "abc" }, 1, "abc")]
     [InlineData(new[] { "--headless", "--height", "-4" }, 1, "--height must be at least 1")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--watch" }, 1, "--watch needs --content DIR")]
     public void CommandLineIsChecked(string[] arguments, int expectedExit, string expectedText)
     {
         var (exit, output) = ClientProcess.Run(TimeSpan.FromSeconds(60), needsWindow: false, arguments);

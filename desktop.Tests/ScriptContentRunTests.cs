@@ -51,6 +51,28 @@ public sealed class ScriptContentRunTests : IDisposable
         Assert.DoesNotContain("harbour-dev", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void WithWatchAChangedMainScriptRunsAgainInTheSameRun()
+    {
+        // The log and the device folder stay outside the watched folder: their writes are no script changes.
+        string scripts = Directory.CreateDirectory(Path.Combine(_content, "scripts")).FullName;
+        File.WriteAllText(Path.Combine(scripts, "_ImportType.txt"), "");
+        // The first version writes the second, as an author saving the file would; the watcher then runs it.
+        File.WriteAllText(Path.Combine(scripts, "_Main.txt"), """
+            print('first version')
+            Game.CreateStringFile('_Main.txt', "print('second' + ' version')\nvar broken = -'x'")
+            """);
+        string input = Path.Combine(_content, "reload.input");
+        File.WriteAllText(input, "50 wait-log second version\n50 wait-log _Main.txt:2: the sign - applies\n0 quit\n");
+
+        (int exitCode, string output) = RunClient("--content", scripts, "--watch", "--headless", "--frames", "100000000", "--input-script", input);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains(":1 : first version", output, StringComparison.Ordinal);
+        Assert.Contains("Scripts reloaded: _Main.txt changed", output, StringComparison.Ordinal);
+        Assert.Contains(":1 : second version", output, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
     /// <summary>Runs the client and gives its exit code and standard output only.</summary>

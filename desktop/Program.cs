@@ -27,8 +27,9 @@ internal static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var stackTraces = new Option<bool>("--stack-traces") { Description = "Debugging: write .NET stack texts of errors to the console and the log file." };
         var inputScript = new Option<FileInfo?>("--input-script") { Description = "Play timed input and checks from this file (see InputScript); exit 3 when a check fails." };
+        var watch = new Option<bool>("--watch") { Description = "With --content: run the main scripts again in a fresh scene whenever a file of the folder changes." };
 
-        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces, inputScript };
+        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces, inputScript, watch };
         var contentSettings = new ContentCommandLine();
         contentSettings.AddTo(root);
         var netSettings = new NetCommandLine();
@@ -51,7 +52,8 @@ internal static class Program
                 parsed.GetValue(content)?.FullName,
                 parsed.GetValue(width),
                 parsed.GetValue(height),
-                parsed.GetValue(inputScript)?.FullName));
+                parsed.GetValue(inputScript)?.FullName,
+                parsed.GetValue(watch)));
         });
         try
         {
@@ -114,7 +116,7 @@ internal static class Program
             quitSignals.Attach(host);
             // The script hears the log from the start: the first frame runs the main scripts.
             script?.Listen(host);
-            Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate && gameServer is not null ? ReadyToStart(gameServer) : null);
+            Scenes.RegisterAll(options.ContentFolder is not null, contentUpdate && gameServer is not null ? ReadyToStart(gameServer) : null, options.Watch ? options.ContentFolder : null);
             if (options.ContentFolder is not null) gameServer?.WaitUntilReady();
         }
 

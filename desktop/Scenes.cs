@@ -17,15 +17,20 @@ internal static class Scenes
     /// script host at once (the content folder is complete); otherwise it first brings the content up to date and
     /// starts the scripts once the update has finished and <paramref name="readyToStart"/>, asked each frame, agrees.
     /// The lower layers' link to the script host is installed first.
+    /// With <paramref name="watchFolder"/> the main scene runs its scripts again whenever a file of that folder changes.
     /// </summary>
-    public static void RegisterAll(bool runScripts, Func<bool>? readyToStart = null)
+    public static void RegisterAll(bool runScripts, Func<bool>? readyToStart = null, string? watchFolder = null)
     {
         ScriptHostCalls.Install();
         SceneManager.Register(EngineSample.SceneName, EngineSample.Build);
         SceneManager.Register(MessageWindowSample.SceneName, MessageWindowSample.Build);
         SceneManager.Register(MainScene.SceneName, scene =>
         {
-            if (runScripts) MainScene.Build(scene, attachScriptHost: true);
+            if (runScripts)
+            {
+                MainScene.Build(scene, attachScriptHost: true);
+                if (watchFolder is not null) ScriptReload.EnsureFor(watchFolder);
+            }
             else
             {
                 MainScene.BuildWithContentUpdate(scene, RuntimePlatform.DesktopPlayer);

@@ -78,6 +78,7 @@ public partial class Ixo_PellarScriptManager : Ixo_DelegateBase
     /// </summary>
     protected override void OnCreate()
     {
+        StartAfreshWhenRequested();
         sInstance = this;
         PellarDelegateFactory.Initialize();
         HostDelegateTypes.Register();
