@@ -2,6 +2,7 @@ using Engine;
 using Framework.Content;
 using Framework.Host;
 using Framework.Runtime;
+using Framework.Scenes;
 
 namespace Framework.Tests.Host;
 

@@ -1,7 +1,8 @@
 using Engine;
+using Framework.Host;
 using Framework.Runtime;
 
-namespace Framework.Host;
+namespace Framework.Scenes;
 
 /// <summary>
 /// Live reload for script authors: watches the content folder and, once its files have changed and the changes have
