@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Engine.Content;
 
 namespace Engine.Tests.Content;
@@ -45,7 +46,7 @@ internal static class SampleContent
         byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
         output.Write(typed);
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Compute(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
         output.Write(crc);
     }
 

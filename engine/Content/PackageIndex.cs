@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Engine.Content;
@@ -43,7 +44,7 @@ public sealed class PackageIndex
     public ReadOnlyMemory<byte> Read(PackageEntry entry)
     {
         var data = _bytes.Slice((int)entry.Offset, (int)entry.Length);
-        if (Crc32.Compute(data.Span) != entry.Checksum)
+        if (Crc32.HashToUInt32(data.Span) != entry.Checksum)
         {
             throw new InvalidDataException($"Asset '{entry.Name}' is damaged: its checksum does not match.");
         }
@@ -72,7 +73,7 @@ public sealed class PackageIndex
             throw new InvalidDataException("The package is truncated: its index is incomplete.");
         }
         var index = span.Slice(PackageFormat.HeaderSize, indexLength);
-        if (Crc32.Compute(index) != indexChecksum)
+        if (Crc32.HashToUInt32(index) != indexChecksum)
         {
             throw new InvalidDataException("The package index is damaged: its checksum does not match.");
         }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Engine.Content;
@@ -42,7 +43,7 @@ public sealed class PackageWriter
         BinaryPrimitives.WriteUInt16LittleEndian(header[6..], 0);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], _assets.Count);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], index.Length);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], Crc32.Compute(index));
+        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], Crc32.HashToUInt32(index));
         output.Write(header);
         output.Write(index);
         foreach (var asset in _assets)
@@ -79,7 +80,7 @@ public sealed class PackageWriter
             at += Encoding.ASCII.GetBytes(asset.Format, index.AsSpan(at));
             BinaryPrimitives.WriteInt64LittleEndian(index.AsSpan(at), offset);
             BinaryPrimitives.WriteInt64LittleEndian(index.AsSpan(at + 8), asset.Data.Length);
-            BinaryPrimitives.WriteUInt32LittleEndian(index.AsSpan(at + 16), Crc32.Compute(asset.Data.Span));
+            BinaryPrimitives.WriteUInt32LittleEndian(index.AsSpan(at + 16), Crc32.HashToUInt32(asset.Data.Span));
             at += 20;
             offset += asset.Data.Length;
         }

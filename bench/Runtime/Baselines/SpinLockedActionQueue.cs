@@ -1,6 +1,7 @@
-namespace Framework.Runtime;
+namespace Bench.Runtime.Baselines;
 
 /// <summary>
+/// The main-thread dispatcher's former queue, kept as the benchmarks' baseline.
 /// An action queue guarded by a spin lock taken with an atomic exchange. Producers on any thread wait for the
 /// lock in 1 ms sleeps; the single consumer never waits: when the lock is taken it skips and tries again later.
 /// </summary>

@@ -1,7 +1,7 @@
-namespace Engine.Content;
+namespace Bench.Content.Baselines;
 
-/// <summary>CRC-32 (IEEE 802.3, reflected polynomial 0xEDB88320) over byte spans.</summary>
-internal static class Crc32
+/// <summary>The package format's former table-driven CRC-32 (IEEE 802.3, reflected polynomial 0xEDB88320), kept as the benchmarks' baseline.</summary>
+internal static class TableCrc32
 {
     private static readonly uint[] s_table = BuildTable();
 
