@@ -99,6 +99,46 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(16)]
+    public void A_drag_pans_as_far_in_several_moves_as_in_one(int moves)
+    {
+        var camera = new GameObject("camera") { Transform = { Position = new Vector3(0f, 10f, 0f), Rotation = Quaternion.Euler(90f, 0f, 0f) } };
+        camera.AddComponent<Camera>();
+        Ixo_CameraMoveScale mover = camera.AddComponent<Ixo_CameraMoveScale>();
+        mover.useMouse = false;
+        mover.distance = 10f;
+        _scene.Step(Frame);
+
+        Vector3 once = Drag(mover, 1);
+        mover.CameraOffset = Vector3.Zero;
+        _scene.Step(Frame);
+        Vector3 inSteps = Drag(mover, moves);
+
+        Assert.True(MathF.Abs(once.x) is > 0.1f and < 4f && MathF.Abs(once.z) is > 0.1f and < 4f, $"inside the rectangle: {once}");
+        Assert.Equal(once.x, inSteps.x, 3);
+        Assert.Equal(once.z, inSteps.z, 3);
+    }
+
+    /// <summary>Drags one finger from the middle of the screen by (60, −45) pixels in equal moves, one per frame.</summary>
+    private Vector3 Drag(Ixo_CameraMoveScale mover, int moves)
+    {
+        var start = new Vector2(640f, 360f);
+        var by = new Vector2(60f, -45f);
+        Input.BeginTouch(1, start);
+        _scene.Step(Frame);
+        for (int i = 1; i <= moves; i++)
+        {
+            Input.MoveTouch(1, start + by * ((float)i / moves));
+            _scene.Step(Frame);
+        }
+        Input.EndTouch(1);
+        _scene.Step(Frame);
+        return mover.CameraOffset;
+    }
+
+    [Theory]
     [InlineData(10f, 100f, 4f)]
     [InlineData(10f, -100f, 10f)]
     [InlineData(0f, 100f, -2f)]

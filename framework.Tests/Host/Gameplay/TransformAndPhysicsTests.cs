@@ -117,6 +117,21 @@ public sealed class TransformAndPhysicsTests
     }
 
     [Fact]
+    public void A_jump_while_falling_rises_at_exactly_the_jump_speed()
+    {
+        using var harness = new ScriptHostHarness();
+        var ball = new GameObject("Ball");
+        ball.AddComponent<Rigidbody>().Velocity = new Vector3(1.5f, -7f, 0.5f);
+        harness.Run("""
+            var body = Game.AddRigidbody(Game.GetSceneObject('Ball'))
+            Game.Jump(body, 5)
+            print(body.Velocity.x, body.Velocity.y, body.Velocity.z)
+            """);
+
+        Assert.Equal(["0 5 0"], harness.Printed());
+    }
+
+    [Fact]
     public void Convex_mesh_colliders_go_to_the_object_its_first_child_or_every_mesh_of_the_subtree()
     {
         using var harness = new ScriptHostHarness();
