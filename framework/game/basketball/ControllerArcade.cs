@@ -169,11 +169,14 @@ public sealed partial class ControllerArcade : Behaviour
         }
     }
 
+    /// <summary>A random point of <paramref name="collider"/>'s world bounds on its own depth: where the next ball goes.</summary>
+    public Vector3 GetRandomPosInCollider(BoxCollider collider) => ModeRules.RandomPointIn(collider);
+
     private void PlaceNextBall()
     {
         if (shooter is not null && spawnCollider is not null)
         {
-            shooter.newBallPosition = ModeRules.RandomPointIn(spawnCollider);
+            shooter.newBallPosition = GetRandomPosInCollider(spawnCollider);
         }
     }
 

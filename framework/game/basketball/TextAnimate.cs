@@ -12,21 +12,28 @@ public sealed class TextAnimate : Behaviour
     public float speed = 0.5f;
     public float fadeSpeed = 1f;
 
-    private Color _color;
-    private Vector3 _startPos;
-    private float _timer;
-    private const float FadeDelay = 0.8f;
+    /// <summary>The text's colour as it fades.</summary>
+    public Color color;
 
-    protected override void OnCreate() => _startPos = Place?.AnchoredPosition3D ?? Vector3.Zero;
+    /// <summary>Where the text starts rising when it has no pivot.</summary>
+    public Vector3 startPos;
+
+    /// <summary>Seconds since the text was shown.</summary>
+    public float timer;
+
+    /// <summary>Seconds before the fading starts.</summary>
+    public float fadeDelay = 0.8f;
+
+    protected override void OnCreate() => startPos = Place?.AnchoredPosition3D ?? Vector3.Zero;
 
     private UiTransform? Place => GetComponent<UiTransform>();
 
     protected override void OnEnabled()
     {
-        _color = GetComponent<Text>()?.Color ?? Color.White;
+        color = GetComponent<Text>()?.Color ?? Color.White;
         if (Place is { } place)
         {
-            place.AnchoredPosition3D = pivot is not null && Camera.Main is { } camera ? camera.WorldToScreen(pivot.Position) : _startPos;
+            place.AnchoredPosition3D = pivot is not null && Camera.Main is { } camera ? camera.WorldToScreen(pivot.Position) : startPos;
         }
         if (rotate)
         {
@@ -36,12 +43,12 @@ public sealed class TextAnimate : Behaviour
 
     protected override void OnUpdate()
     {
-        _timer += Time.Delta;
-        if (_timer > FadeDelay)
+        timer += Time.Delta;
+        if (timer > fadeDelay)
         {
-            if (_color.a > 0.01f)
+            if (color.a > 0.01f)
             {
-                _color.a -= fadeSpeed * 0.01f;
+                color.a -= fadeSpeed * 0.01f;
                 ApplyColor();
             }
             else
@@ -62,16 +69,16 @@ public sealed class TextAnimate : Behaviour
 
     protected override void OnDisabled()
     {
-        _color.a = 1f;
+        color.a = 1f;
         ApplyColor();
-        _timer = 0f;
+        timer = 0f;
     }
 
     private void ApplyColor()
     {
         if (GetComponent<Text>() is { } text)
         {
-            text.Color = _color;
+            text.Color = color;
         }
     }
 }

@@ -12,6 +12,14 @@ public class Ixo_AutoVisable : UpdateBase
 {
     public ChildNodeComponents ChildNodes = new();
 
+    // The six lists under the names scripts use.
+    public List<Renderer> ChildNodeComponent_Renderer_Table => ChildNodes.ChildNodeComponent_Renderer_Table;
+    public List<MeshRenderer> ChildNodeComponent_MeshRenderer_Table => ChildNodes.ChildNodeComponent_MeshRenderer_Table;
+    public List<ParticleSystem> ChildNodeComponent_ParticleSystem_Table => ChildNodes.ChildNodeComponent_ParticleSystem_Table;
+    public List<Light> ChildNodeComponent_Light_Table => ChildNodes.ChildNodeComponent_Light_Table;
+    public List<Rigidbody> ChildNodeComponent_Rigidbody_Table => ChildNodes.ChildNodeComponent_Rigidbody_Table;
+    public List<Animator> ChildNodeComponent_Animator_Table => ChildNodes.ChildNodeComponent_Animator_Table;
+
     /// <summary>Visibility radius in the ground plane.</summary>
     public float VisableDistance = 50f;
 

@@ -10,6 +10,13 @@ public sealed class Ixo_AutoVisableHorizontal : Behaviour
 {
     public ChildNodeComponents ChildNodes = new();
 
+    // The five lists under the names scripts use (no animators).
+    public List<Renderer> ChildNodeComponent_Renderer_Table => ChildNodes.ChildNodeComponent_Renderer_Table;
+    public List<MeshRenderer> ChildNodeComponent_MeshRenderer_Table => ChildNodes.ChildNodeComponent_MeshRenderer_Table;
+    public List<ParticleSystem> ChildNodeComponent_ParticleSystem_Table => ChildNodes.ChildNodeComponent_ParticleSystem_Table;
+    public List<Light> ChildNodeComponent_Light_Table => ChildNodes.ChildNodeComponent_Light_Table;
+    public List<Rigidbody> ChildNodeComponent_Rigidbody_Table => ChildNodes.ChildNodeComponent_Rigidbody_Table;
+
     public float CheckTime = 0.5f;
     public float CheckTimeNext;
     public bool active_flag;
