@@ -9,7 +9,11 @@ namespace Desktop;
 /// </summary>
 internal sealed class NetCommandLine
 {
-    private readonly Option<string?> _serverAddress = new("--server-address") { Description = "The game server's host name or address." };
+    private readonly Option<string[]> _serverAddress = new("--server-address")
+    {
+        Description = "A game server gateway as host[:port] (default port: --server-port); give it once per gateway, the client tries them in turn.",
+        Arity = ArgumentArity.ZeroOrMore,
+    };
     private readonly Option<int?> _serverPort = new("--server-port") { Description = "The game server's port." };
     private readonly Option<string?> _connectCode = new("--connect-code") { Description = "The identification text agreed with the game server." };
 
@@ -25,10 +29,10 @@ internal sealed class NetCommandLine
     {
         NetSettings settings = NetSettings.Load(new Dictionary<string, string?>
         {
-            [nameof(NetSettings.ServerIP)] = parsed.GetValue(_serverAddress),
             [nameof(NetSettings.ServerPort)] = parsed.GetValue(_serverPort)?.ToString(System.Globalization.CultureInfo.InvariantCulture),
             [nameof(NetSettings.ConnectCode)] = parsed.GetValue(_connectCode),
         });
+        settings.UseServerAddresses(parsed.GetValue(_serverAddress) ?? []);
         NetStartup.Start(settings);
         return settings;
     }

@@ -17,10 +17,11 @@ public partial class Ixo_TCPClient
         }
         AddTransferFunctions();
         Engine.Log.Info("TCPSocket connect START");
+        _candidates = CandidatesFrom(new ServerAddress(ServerIP, ServerPort));
+        _candidate = 0;
         try
         {
-            mySocket = new TcpClient();
-            mySocket.BeginConnect(ServerIP, ServerPort, RequestCallback, this);
+            BeginConnectTo(_candidates[0]);
         }
         catch (Exception error)
         {
@@ -31,15 +32,19 @@ public partial class Ixo_TCPClient
 
     /// <summary>
     /// Completes the connect on a worker thread: the connection with its reader and writer, then the
-    /// identification packet. A new connection starts with checks on and the scripts' flags cleared.
+    /// identification packet. A new connection starts with checks on and the scripts' flags cleared. An address
+    /// that does not answer is followed by the next one of <see cref="ServerAddresses"/> not tried yet.
     /// </summary>
     public static void AsyncFinishConnect(IAsyncResult ar)
     {
         var _this = (Ixo_TCPClient)ar.AsyncState!;
+        bool tryingNext = false;
         try
         {
             TcpClient socket = _this.mySocket!;
+            _this.EndConnectTimeout();
             socket.EndConnect(ar);
+            _this.Answered(_this._candidates[_this._candidate]);
             var connection = new ServerConnection(socket, Interlocked.Increment(ref _this._connectionCount),
                 ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds, _this.SendQueueBytesMax));
             _this.theStream = connection.Stream;
@@ -56,11 +61,18 @@ public partial class Ixo_TCPClient
         }
         catch (Exception error)
         {
-            MyDebug.LogError("AsyncFinishConnect   ERROR : _this.mySocket.EndConnect to failed. error_msg: " + error.Message);
+            tryingNext = _this.TryNextCandidate(error);
+            if (!tryingNext)
+            {
+                MyDebug.LogError("AsyncFinishConnect   ERROR : _this.mySocket.EndConnect to failed. error_msg: " + error.Message);
+            }
         }
         finally
         {
-            Volatile.Write(ref _this._attempting, 0);
+            if (!tryingNext)
+            {
+                Volatile.Write(ref _this._attempting, 0);
+            }
         }
     }
 
@@ -77,6 +89,7 @@ public partial class Ixo_TCPClient
         }
         lost.LossReported = true;
         MyDebug.LogError("ERROR #1 : Socket is not connected.");
+        MoveToNextAddress();
         SocketConnectCheckFlag = false;
         ConnectOkayFlag = false;
         LoginOkayFlag = false;

@@ -34,8 +34,8 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     public BinaryWriter? theWriter;
     public BinaryReader? theReader;
 
-    public string ServerIP = sSettings.ServerIP;
-    public int ServerPort = sSettings.ServerPort;
+    public string ServerIP = sSettings.Gateways()[0].Host;
+    public int ServerPort = sSettings.Gateways()[0].Port;
 
     /// <summary>The identification text sent with <see cref="C2S_ConnectCode"/>.</summary>
     public string ConnectCode = sSettings.ConnectCode;

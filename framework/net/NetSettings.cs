@@ -16,6 +16,15 @@ public sealed class NetSettings
 
     public int ServerPort { get; set; } = 4330;
 
+    /// <summary>
+    /// The game server's gateways as "host[:port]", a missing port being <see cref="ServerPort"/>; the client
+    /// connects to the first that answers and after a drop tries the next. Empty: <see cref="ServerIP"/> alone.
+    /// </summary>
+    public List<string> ServerAddresses { get; set; } = [];
+
+    /// <summary>Seconds one connect attempt to one address may take before the next address is tried.</summary>
+    public float ConnectTimeoutSeconds { get; set; } = 5;
+
     /// <summary>The 9-character ASCII word the client identifies itself with.</summary>
     public string ConnectCode { get; set; } = "CONNECT01";
 
@@ -67,9 +76,29 @@ public sealed class NetSettings
         var settings = new NetSettings();
         section.Bind(settings);
         settings.LoginPassword = file[SectionName + ":" + nameof(LoginPassword)] ?? "";
-        settings.ServerNamed = section[nameof(ServerIP)] is not null || section[nameof(ServerPort)] is not null;
+        settings.ServerNamed = section[nameof(ServerIP)] is not null || section[nameof(ServerPort)] is not null
+            || settings.ServerAddresses.Count > 0;
+        // A malformed address is refused at start, not at the first connect.
+        _ = settings.Gateways();
         return settings;
     }
+
+    /// <summary>Makes <paramref name="addresses"/> the gateways in place of those of the file, when there are any.</summary>
+    public void UseServerAddresses(IReadOnlyList<string> addresses)
+    {
+        if (addresses.Count == 0)
+        {
+            return;
+        }
+        ServerAddresses = [.. addresses];
+        ServerNamed = true;
+        _ = Gateways();
+    }
+
+    /// <summary>The addresses the client tries, in order: <see cref="ServerAddresses"/>, or <see cref="ServerIP"/>:<see cref="ServerPort"/>.</summary>
+    public IReadOnlyList<ServerAddress> Gateways() => ServerAddresses.Count == 0
+        ? [new ServerAddress(ServerIP, ServerPort)]
+        : [.. ServerAddresses.Select(address => ServerAddress.Parse(address, ServerPort))];
 
     /// <summary>Makes the codec use the scrambling parameters of these settings.</summary>
     public void ApplyToCodec()
@@ -80,6 +109,6 @@ public sealed class NetSettings
     }
 
     public override string ToString() =>
-        "server= " + ServerIP + ":" + ServerPort + ", keep_alive= " + KeepAliveSeconds
+        "server= " + string.Join(", ", Gateways()) + ", keep_alive= " + KeepAliveSeconds
         + ", login_password= " + (LoginPassword.Length > 0 ? "(set)" : "(empty)");
 }

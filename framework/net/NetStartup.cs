@@ -25,10 +25,12 @@ public static class NetStartup
         ArgumentOutOfRangeException.ThrowIfGreaterThan(port, ushort.MaxValue);
         Ixo_TCPClient.sSettings.ServerIP = host;
         Ixo_TCPClient.sSettings.ServerPort = port;
+        Ixo_TCPClient.sSettings.ServerAddresses = [];
         if (GlobalNetwork.obj is { } client)
         {
             client.ServerIP = host;
             client.ServerPort = port;
+            client.ServerAddresses = Ixo_TCPClient.sSettings.Gateways();
         }
         Engine.Log.Info("NetStartup   game server= " + host + ":" + port);
     }
