@@ -21,6 +21,15 @@ public sealed class ContentSettings
 
     public string FtpAddress { get; set; } = DefaultFtpAddress;
 
+    /// <summary>Several content servers, tried in order; with any listed, <see cref="FtpAddress"/> is not used.</summary>
+    public List<string> FtpAddresses { get; set; } = [];
+
+    /// <summary>The developer's opt-out: downloaded content runs without a publisher's signature, and the screen says so.</summary>
+    public bool AllowUnsignedContent { get; set; }
+
+    /// <summary>The content servers to fetch from: <see cref="FtpAddresses"/>, or <see cref="FtpAddress"/> when none are listed.</summary>
+    public IReadOnlyList<string> Servers => FtpAddresses.Count > 0 ? FtpAddresses : FtpAddress.Length > 0 ? [FtpAddress] : [];
+
     public string FtpAccount { get; set; } = "";
 
     public string FtpPassword { get; set; } = "";
@@ -29,7 +38,7 @@ public sealed class ContentSettings
     public string ContentKey { get; set; } = "";
 
     /// <summary>Whether a content server is named; otherwise the program serves its own content.</summary>
-    public bool ServerNamed => FtpAddress.Length > 0;
+    public bool ServerNamed => Servers.Count > 0;
 
     /// <summary>
     /// Reads the "Content" section of <paramref name="settings_file"/> (default: appsettings.json beside the program;
@@ -54,14 +63,15 @@ public sealed class ContentSettings
         configuration.GetSection(SectionName).Bind(settings);
         settings.WebAddress = WithTrailingSlash(settings.WebAddress);
         settings.FtpAddress = WithTrailingSlash(settings.FtpAddress);
+        settings.FtpAddresses = [.. settings.FtpAddresses.Where(a => a.Length > 0).Select(WithTrailingSlash)];
         settings.ContentFolder = Path.GetFullPath(settings.ContentFolder).Replace('\\', '/');
         return settings;
     }
 
     public override string ToString() =>
-        "content_folder= " + ContentFolder + ", web_address= " + WebAddress + ", ftp_address= " + FtpAddress
+        "content_folder= " + ContentFolder + ", web_address= " + WebAddress + ", ftp_address= " + string.Join(" ", Servers)
         + ", ftp_account= " + FtpAccount + ", ftp_password= " + (FtpPassword.Length > 0 ? "(set)" : "(empty)")
-        + ", content_key= " + ContentKey;
+        + ", content_key= " + ContentKey + (AllowUnsignedContent ? ", allow_unsigned_content= true" : "");
 
     private static string WithTrailingSlash(string address) => address.Length == 0 || address.EndsWith('/') ? address : address + "/";
 }

@@ -30,18 +30,37 @@ public static class FilePath
     /// <summary>The content publisher's public key that downloaded content is checked against; null: not checked.</summary>
     public static System.Security.Cryptography.ECDsa? sPublisherKey;
 
-    /// <summary>Takes the addresses, account and content folder from <paramref name="settings"/> and creates the folders.</summary>
+    /// <summary>The content servers to fetch from, in order; empty: <see cref="sFtpAddress"/> alone.</summary>
+    public static IReadOnlyList<string> sFtpAddresses = [];
+
+    /// <summary>The developer's opt-out of the publisher check; the content update shows a banner while it is on.</summary>
+    public static bool sAllowUnsignedContent;
+
+    /// <summary>
+    /// Takes the addresses, account and content folder from <paramref name="settings"/> and creates the folders.
+    /// A folder that cannot be made is logged; the content update then shows it in the window.
+    /// </summary>
     public static void Apply(ContentSettings settings)
     {
         sWebAddress = settings.WebAddress;
-        sFtpAddress = settings.FtpAddress;
+        sFtpAddresses = settings.Servers;
+        sFtpAddress = sFtpAddresses.Count > 0 ? sFtpAddresses[0] : "";
         sFtpAccount = settings.FtpAccount;
         sFtpPassword = settings.FtpPassword;
+        sAllowUnsignedContent = settings.AllowUnsignedContent;
         sFolders = new ContentFolders(settings.ContentFolder);
-        Directory.CreateDirectory(sFolders.StreamingAssets);
-        Directory.CreateDirectory(sFolders.PersistentData);
-        Directory.CreateDirectory(sFolders.Data + "/Raw");
         Engine.Log.Info("FilePath.Apply   " + settings);
+        try
+        {
+            Directory.CreateDirectory(sFolders.StreamingAssets);
+            Directory.CreateDirectory(sFolders.PersistentData);
+            Directory.CreateDirectory(sFolders.Data + "/Raw");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Framework.Runtime.MyDebug.LogError("FilePath.Apply   ERROR : the content folder cannot be made, content_folder= " + sFolders.Root
+                + ", error= " + exception.Message);
+        }
     }
 
     public static string MakeURLVersionFilePath(string file_name) => sWebAddress + file_name;

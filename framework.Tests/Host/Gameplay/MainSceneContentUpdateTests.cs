@@ -15,6 +15,7 @@ public sealed class MainSceneContentUpdateTests : IAsyncLifetime
     private readonly ScriptHostHarness _harness = new();
     private ContentServerScope _server = null!;
     private readonly string _previousAddress = FilePath.sFtpAddress;
+    private readonly bool _previousAllowUnsigned = FilePath.sAllowUnsignedContent;
 
     public async Task InitializeAsync()
     {
@@ -23,12 +24,15 @@ public sealed class MainSceneContentUpdateTests : IAsyncLifetime
         GuiRecording.Attach(_harness.Host);
         _server = await ContentServerScope.StartAsync(allowAnonymous: true);
         FilePath.sFtpAddress = _server.BaseAddress;
+        // The test serves unsigned content.
+        FilePath.sAllowUnsignedContent = true;
     }
 
     public async Task DisposeAsync()
     {
         Ixo_FTP.CloseConnections();
         FilePath.sFtpAddress = _previousAddress;
+        FilePath.sAllowUnsignedContent = _previousAllowUnsigned;
         _harness.Dispose();
         await _server.DisposeAsync();
     }

@@ -42,7 +42,7 @@ public sealed class ContentServersTests
     }
 
     private static int UncheckedLines(ContentUpdateRig rig) =>
-        rig.EngineLog.Count(l => l.Message.StartsWith("ContentIntegrity   no publisher key is configured", StringComparison.Ordinal));
+        rig.EngineLog.Count(l => l.Message.StartsWith("ContentIntegrity   unsigned content is allowed", StringComparison.Ordinal));
 
     [SkippableTheory]
     [MemberData(nameof(Servers))]
@@ -123,7 +123,8 @@ public sealed class ContentServersTests
         Assert.False(rig.Finished);
         Assert.False(File.Exists(rig.DevicePath("_Main.txt")));
         Assert.Contains(rig.Manager!.Failures, f => f == "_Main.txt: the file's SHA-256 hash does not match the signed manifest");
-        Assert.Contains("_Main.txt: the file's SHA-256 hash does not match the signed manifest", rig.ErrorText!.Content);
+        Assert.Contains(ContentProblem.NotSigned.PlayerText(), rig.ErrorText!.Content);
+        Assert.Contains("_Main.txt", rig.ErrorText.Content);
         Assert.Contains(rig.DebugLog.Lines, l => l.Contains("WWWDownloadFile   ERROR : the file could not be fetched, file_name= _Main.txt", StringComparison.Ordinal));
     }
 
@@ -144,7 +145,26 @@ public sealed class ContentServersTests
 
     [SkippableTheory]
     [MemberData(nameof(Servers))]
-    public async Task Without_a_key_the_content_is_taken_unchecked_and_one_line_says_so(string server)
+    public async Task Without_a_key_the_content_is_refused_before_anything_is_fetched(string server)
+    {
+        await using ContentUpdateRig rig = await StartAsync(server);
+        Sign(rig);
+        rig.PublisherKey = null;
+        rig.AllowUnsignedContent = false;
+
+        rig.Run();
+
+        Assert.False(rig.Finished);
+        Assert.Equal([ContentProblem.NoPublisherKey], rig.Manager!.Problems);
+        Assert.Contains(ContentProblem.NoPublisherKey.PlayerText(), rig.ErrorText!.Content);
+        Assert.True(rig.RetryButton!.GameObject.Active);
+        Assert.False(rig.Logged("WWWDownloadVersionFile   ftp_url="));
+        Assert.False(File.Exists(rig.DevicePath("_Main.txt")));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Servers))]
+    public async Task Unsigned_content_runs_only_when_the_developer_allows_it_and_a_banner_says_so(string server)
     {
         await using ContentUpdateRig rig = await StartAsync(server);
         Sign(rig);
@@ -157,6 +177,7 @@ public sealed class ContentServersTests
         Assert.Equal("unchecked", Ixo_PellarScriptManager.sScript.GetValue("updated").ToString());
         Assert.Equal(1, UncheckedLines(rig));
         Assert.False(rig.Logged("WWWDownloadManifestFile"));
+        Assert.NotNull(Engine.GameObject.FindByName(UnverifiedContentBanner.ObjectName));
     }
 
     [Theory]

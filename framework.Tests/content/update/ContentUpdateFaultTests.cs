@@ -40,7 +40,8 @@ public sealed class ContentUpdateFaultTests
         Assert.Equal("good old package", rig.ReadDevice("pkg.android.assets"));
         Assert.Equal("1\n", rig.ReadDevice(ContentUpdateRig.VersionFile));
         Assert.Contains(Ixo_AssetBundleDownloadManager.FailureTitle, rig.ErrorText!.Content);
-        Assert.Contains("pkg: ", rig.ErrorText.Content);
+        Assert.Contains("(pkg)", rig.ErrorText.Content);
+        Assert.Contains(ContentProblem.Unreachable.PlayerText(), rig.ErrorText.Content);
         Assert.True(rig.RetryButton!.GameObject.Active);
         // The version file, the list, _Main.txt and three attempts at the package.
         Assert.Equal(6, server.Transfers);

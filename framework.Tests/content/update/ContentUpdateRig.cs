@@ -57,6 +57,9 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     /// <summary>The back-off of the next run's update; short, since the rig's frames advance its clock by 20 ms.</summary>
     public float RetryDelaySeconds { get; set; } = 0.02f;
 
+    /// <summary>Whether the next run's update runs content without a key; most tests serve unsigned content.</summary>
+    public bool AllowUnsignedContent { get; set; } = true;
+
     /// <summary>The build number the next signed content is given; each signing raises it.</summary>
     public long NextBuild { get; set; } = 1;
 
@@ -112,6 +115,8 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         Manager.RetryButton = retry;
         Manager.RetryDelaySeconds = RetryDelaySeconds;
         Manager.PublisherKey = PublisherKey;
+        Manager.AllowUnsignedContent = AllowUnsignedContent && PublisherKey is null;
+        Manager.NoticeSeconds = 0.05f;
     }
 
     /// <summary>Clicks the retry button as the player would, then steps until the update finishes.</summary>

@@ -255,7 +255,7 @@ public sealed class ContentUpdateTests
         { "a line of another kind", "ComparingAndLoadDownloadAssets   ERROR www_file_type= zip" },
         { "a listed file missing on the server", "reply_code= 550" },
         { "a version that is not a number", "WWWDownloadVersionFile   ERROR : the version is not a number" },
-        { "no version file on the server", "WWWDownloadVersionFile   Ixo_FTP   ERROR : the retrieval failed, reply_code= 550" },
+        { "no version file on the server", "WWWDownloadFile   ERROR : the file could not be fetched, file_name= _version.txt, server= 127.0.0.1:" },
     };
 
     [Theory]

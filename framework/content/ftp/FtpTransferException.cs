@@ -41,6 +41,29 @@ public sealed class FtpTransferException : Exception
     /// <summary>True when the server answered that the file does not exist or cannot be read.</summary>
     public bool IsMissingFile => ReplyCode == "550";
 
+    /// <summary>True when the server stopped answering or sent too slowly, rather than refusing or closing.</summary>
+    public bool IsStall
+    {
+        get
+        {
+            if (_stall)
+            {
+                return true;
+            }
+            for (Exception? e = InnerException; e is not null; e = e.InnerException)
+            {
+                if (e is TimeoutException)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        init => _stall = value;
+    }
+
+    private readonly bool _stall;
+
     /// <summary>True when the server refused the account.</summary>
     public bool IsLoginRefused => ReplyCode == "530";
 

@@ -4,7 +4,7 @@ using Framework.Runtime;
 
 namespace Framework.Content;
 
-public sealed partial class Ixo_AssetBundleDownloadManager
+public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
 {
     /// <summary>The longest a frame is held by the comparison before it continues in the next frame.</summary>
     public const int CompareFrameBudgetMilliseconds = 20;
@@ -20,13 +20,24 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     {
         if (WWWStringTable.GetLineCount() == 0)
         {
-            ShowFailure(FileListFileName, "the file list names no files");
+            ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
             return;
         }
-        StartRoutine(CompareLines(run, IndexByName(LocalStringTable)));
+        StartRoutine(CompareLines(run, IndexByName(LocalStringTable), every_line: false));
     }
 
-    private IEnumerator CompareLines(UpdateRun run, Dictionary<string, int> local_lines)
+    /// <summary>Downloads every line of the server's list, except what an interrupted update already staged and verified.</summary>
+    public void DownloadAssetsOnNet()
+    {
+        if (WWWStringTable.GetLineCount() == 0)
+        {
+            ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
+            return;
+        }
+        StartRoutine(CompareLines(_run, [], every_line: true));
+    }
+
+    private IEnumerator CompareLines(UpdateRun run, Dictionary<string, int> local_lines, bool every_line)
     {
         uint lines = WWWStringTable.GetLineCount();
         bool any_changed = false;
@@ -43,35 +54,43 @@ public sealed partial class Ixo_AssetBundleDownloadManager
                 frame.Restart();
             }
             string kind = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "";
-            uint www_version = WWWStringTable.GetTableStringValue(i, (uint)_COLUMN_TYPE.Version);
             string name = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileName) ?? "";
-            uint local_version = local_lines.TryGetValue(name, out int local_y)
-                ? LocalStringTable.GetTableStringValue((uint)local_y, (uint)_COLUMN_TYPE.Version)
-                : UnlistedVersion;
-            bool changed = www_version != local_version;
-            any_changed |= changed;
-
-            switch (kind)
+            bool listed = local_lines.TryGetValue(name, out int local_y);
+            var line = new PlanLine(kind, WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.Version), name,
+                every_line || listed, listed ? LocalStringTable.GetTableString((uint)local_y, (uint)_COLUMN_TYPE.Version) : null);
+            any_changed |= UpdatePlan.IsChanged(line);
+            switch (UpdatePlan.Decide(line, this))
             {
-                case AssetFileType:
-                    DownloadOrCount(run, name, changed || !IsPresent(run, name + FilePath.GetAssetSecondFileName(), LocalPath(kind, name), RemoteName(kind, name)),
-                        () => WWWDownloadAssetBundleFromWWW(name, 0, true));
+                case LineStep.Current:
+                    CheckNowLoadingFinish();
                     break;
-                case TextureFileType:
-                case TextFileType:
-                    DownloadOrCount(run, name, changed || !IsPresent(run, name, LocalPath(kind, name), RemoteName(kind, name)),
-                        () => kind == TextFileType ? WWWDownloadTxtFromWWW(name) : WWWDownloadAssetBundleFromWWW(name, 0, false));
+                case LineStep.Staged:
+                    run.Staging.Add(LocalPath(kind, name));
+                    CheckNowLoadingFinish();
                     break;
-                default:
-                    MyDebug.LogError("ComparingAndLoadDownloadAssets   ERROR www_file_type= " + kind);
-                    ShowFailure(name, "the file list gives it the unknown kind \"" + kind + "\"");
+                case LineStep.Fetch when run.Offline:
+                    LineFailed(run, name, "it is missing or changed on this device and the content server cannot be reached", ContentProblem.Unreachable);
+                    break;
+                case LineStep.Fetch:
+                    StartRoutine(kind switch
+                    {
+                        AssetFileType => WWWDownloadAssetBundleFromWWW(name, 0, true),
+                        TextureFileType => WWWDownloadAssetBundleFromWWW(name, 0, false),
+                        _ => WWWDownloadTxtFromWWW(name),
+                    });
+                    break;
+                case LineStep.UnknownKind:
+                    MyDebug.LogError((every_line ? "DownloadAssetsOnNet" : "ComparingAndLoadDownloadAssets") + "   ERROR www_file_type= " + kind);
+                    ShowFailure(name, "the file list gives it the unknown kind \"" + kind + "\"", ContentProblem.BadList);
+                    break;
+                case LineStep.BadVersion:
+                    MyDebug.LogError("ComparingAndLoadDownloadAssets   ERROR : the version is not a whole number, file_name= " + name
+                        + ", version= " + line.ServerVersion + ", server= " + ServerName(run));
+                    ShowFailure(name, "the file list gives it a version that is not a whole number", ContentProblem.BadList);
                     break;
             }
         }
-        if (any_changed && run.Manifest is null)
-        {
-            CommitWhenFinished(() => WWWStringTable.SaveFile(FileListFileName));
-        }
+        run.SaveListTable = any_changed && !every_line && run.ListBytes is null;
     }
 
     /// <summary>Each name of column 2 to its first line, as <see cref="Ixo_StringTableManager.SearchTableString"/> finds it.</summary>
@@ -88,65 +107,22 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         return index;
     }
 
-    /// <summary>Downloads every line of the server's list.</summary>
-    public void DownloadAssetsOnNet()
+    /// <summary>The file exists on the device and, when the run has a manifest, its bytes match the manifest's entry.</summary>
+    public bool IsCurrent(string kind, string name)
     {
-        uint lines = WWWStringTable.GetLineCount();
-        if (lines == 0)
-        {
-            ShowFailure(FileListFileName, "the file list names no files");
-            return;
-        }
-        for (uint i = 0; i < lines; i++)
-        {
-            string kind = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "";
-            string name = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileName) ?? "";
-            switch (kind)
-            {
-                case AssetFileType:
-                    StartRoutine(WWWDownloadAssetBundleFromWWW(name, 0, true));
-                    break;
-                case TextureFileType:
-                    StartRoutine(WWWDownloadAssetBundleFromWWW(name, 0, false));
-                    break;
-                case TextFileType:
-                    StartRoutine(WWWDownloadTxtFromWWW(name));
-                    break;
-                default:
-                    MyDebug.LogError("DownloadAssetsOnNet   ERROR www_file_type= " + kind);
-                    ShowFailure(name, "the file list gives it the unknown kind \"" + kind + "\"");
-                    break;
-            }
-        }
+        string exists_name = kind == AssetFileType ? name + FilePath.GetAssetSecondFileName() : name;
+        return FilePath.FileExists(exists_name) && Matches(LocalPath(kind, name), RemoteName(kind, name));
     }
 
-    private void DownloadOrCount(UpdateRun run, string name, bool download, Func<IEnumerator> routine)
-    {
-        if (!download)
-        {
-            CheckNowLoadingFinish();
-        }
-        else if (run.Offline)
-        {
-            LineFailed(run, name, "it is missing or changed on this device and the content server cannot be reached");
-        }
-        else
-        {
-            StartRoutine(routine());
-        }
-    }
+    /// <summary>A copy that an earlier run of signed content staged and that still matches the manifest.</summary>
+    public bool IsStaged(string kind, string name) =>
+        _run.Manifest is not null && Matches(ContentStaging.StagedPath(LocalPath(kind, name)), RemoteName(kind, name));
 
-    /// <summary>The file exists on the device and, when the run has a manifest, its bytes match the manifest's hash.</summary>
-    private static bool IsPresent(UpdateRun run, string exists_name, string local_path, string remote_name)
-    {
-        if (!FilePath.FileExists(exists_name))
-        {
-            return false;
-        }
-        // With a manifest, a file it does not list is never taken as present: fetching it then refuses it.
-        return run.Manifest is not { } manifest
-            || (manifest.FileHash(remote_name) is { } expected && FileHashes.Matches(local_path, expected));
-    }
+    // With a manifest, a file it does not list is never taken as present: fetching it then refuses it.
+    private bool Matches(string path, string remote_name) =>
+        _run.Manifest is not { } manifest
+            ? File.Exists(path)
+            : manifest.Entry(remote_name) is { } entry && FileHashes.Matches(path, entry);
 
     /// <summary>The device path of a line's file.</summary>
     private static string LocalPath(string kind, string name) => kind switch

@@ -42,7 +42,10 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         {
             return;
         }
-        CommitFinishedUpdate();
+        if (!SwitchToStagedBuild(_run))
+        {
+            return;
+        }
         ProcessBar?.SetActive(false);
         Engine.Log.Info("CheckNowLoadingFinish   Downloading files finished at all.");
         AddLoadingBar("_END");

@@ -6,11 +6,11 @@ namespace Framework.Content;
 
 public sealed partial class Ixo_AssetBundleDownloadManager
 {
-    /// <summary>Streams a package (with the platform suffixes when the flag is set) or a texture into its device path.</summary>
+    /// <summary>Streams a package (with the platform suffixes when the flag is set) or a texture into the staging area.</summary>
     public IEnumerator WWWDownloadAssetBundleFromWWW(string file_name, int WWW_string_table_y_index, bool add_second_file_name_flag)
     {
         string ftp_url = FilePath.MakeURLAssetFilePathForFTP(file_name, add_second_file_name_flag);
-        Engine.Log.Info("WWWDownloadAssetBundleFromWWW   ftp_url= " + ftp_url);
+        Engine.Log.Info("WWWDownloadAssetBundleFromWWW   ftp_url= " + Framework.Content.FtpAddress.ForLog(ftp_url));
         if (ContentPathGuard.IsContainedName(file_name, "WWWDownloadAssetBundleFromWWW"))
         {
             string save_path = FilePath.MakeLocalAssetFilePath_2(file_name, add_second_file_name_flag);
@@ -18,23 +18,23 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
         else
         {
-            LineFailed(_run, file_name, "the name leaves the content folder");
+            LineFailed(_run, file_name, "the name leaves the content folder", ContentProblem.BadList);
         }
         yield return null;
     }
 
-    /// <summary>Streams a text file into the text folder.</summary>
+    /// <summary>Streams a text file into the staging area of the text folder.</summary>
     public IEnumerator WWWDownloadTxtFromWWW(string file_name)
     {
         string ftp_url = FilePath.sFtpAddress + file_name;
-        Engine.Log.Info("WWWDownloadTxtFromWWW   ftp_url= " + ftp_url);
+        Engine.Log.Info("WWWDownloadTxtFromWWW   ftp_url= " + Framework.Content.FtpAddress.ForLog(ftp_url));
         if (ContentPathGuard.IsContainedName(file_name, "WWWDownloadTxtFromWWW"))
         {
             StartTransfer(new LineTransfer(_run, file_name, file_name, ftp_url, FilePath.GetTextFilePathName(file_name)));
         }
         else
         {
-            LineFailed(_run, file_name, "the name leaves the content folder");
+            LineFailed(_run, file_name, "the name leaves the content folder", ContentProblem.BadList);
         }
         yield return null;
     }
@@ -55,7 +55,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         CountLine(run);
     }
 
-    /// <summary>One line's file on its way to the device, on the run that started it.</summary>
+    /// <summary>One line's file on its way to the staging area beside <see cref="SavePath"/>, on the run that started it.</summary>
     private sealed record LineTransfer(UpdateRun Run, string Name, string RemoteName, string FtpUrl, string SavePath)
     {
         public int Attempt { get; init; } = 1;
@@ -69,27 +69,51 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         ManifestEntry? expected = null;
         if (run.Manifest is { } manifest && (expected = manifest.Entry(transfer.RemoteName)) is null)
         {
-            LineFailed(run, transfer.Name, "the publisher's signed manifest does not list " + transfer.RemoteName);
+            LineFailed(run, transfer.Name, "the publisher's signed manifest does not list " + transfer.RemoteName, ContentProblem.NotSigned);
             return;
         }
-        Ftp.DownloadSaveAsync(new FtpSaveRequest(transfer.FtpUrl, FilePath.sFtpAccount, FilePath.sFtpPassword, transfer.SavePath)
+        string staged;
+        try
+        {
+            staged = ContentStaging.EnsureFolderFor(transfer.SavePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LineFailed(run, transfer.Name, "the staging folder cannot be made", ContentProblems.Of(exception), exception);
+            return;
+        }
+        Ftp.DownloadSaveAsync(new FtpSaveRequest(transfer.FtpUrl, FilePath.sFtpAccount, FilePath.sFtpPassword, staged)
         {
             ExpectedSha256 = expected?.Sha256,
             ExpectedLength = expected?.Length,
             Cancel = run.Token,
             Chunk = () => OnMainThread(run, AddLoadingBar),
-            Saved = () => OnMainThread(run, CheckNowLoadingFinish),
+            Saved = () => OnMainThread(run, () =>
+            {
+                run.Staging.Add(transfer.SavePath);
+                CheckNowLoadingFinish();
+            }),
             Failed = exception => OnMainThread(run, () => TransferFailed(transfer, exception)),
         });
     }
 
-    /// <summary>Retries after a back-off that doubles each time; after the last attempt the line is shown as failed.</summary>
+    /// <summary>
+    /// A failure another attempt may mend is retried after a back-off that doubles each time; any other, or the
+    /// last attempt's, moves the update on to the next server or shows the line as failed.
+    /// </summary>
     private void TransferFailed(LineTransfer transfer, Exception exception)
     {
         string reason = ReasonOf(exception);
-        if (transfer.Attempt >= TransferAttempts)
+        ContentProblem problem = ContentProblems.Of(exception);
+        if (!problem.IsTransient() || transfer.Attempt >= TransferAttempts)
         {
-            LineFailed(transfer.Run, transfer.Name, reason, exception);
+            MyDebug.LogError("WWWDownloadFile   ERROR : the file could not be fetched, file_name= " + transfer.Name + ", server= " + ServerName(transfer.Run)
+                + ", reason= " + reason + ", error= " + exception.Message);
+            if (problem is not (ContentProblem.StorageFull or ContentProblem.FolderNotWritable) && TryNextServer(transfer.Run))
+            {
+                return;
+            }
+            ShowLineFailure(transfer.Run, transfer.Name, reason, problem);
             return;
         }
         float delay = RetryDelaySeconds * (1 << (transfer.Attempt - 1));
@@ -125,10 +149,16 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
     }
 
+    /// <summary>Why a transfer or check failed, in a few words for the log and the list of failures; no .NET text.</summary>
     private static string ReasonOf(Exception exception) => exception switch
     {
         FtpTransferException transfer => transfer.Reason + (transfer.ReplyCode is { } code ? " (reply " + code + ")" : ""),
         ContentIntegrityException integrity => integrity.Reason,
-        _ => exception.Message,
+        _ => ContentProblems.Of(exception) switch
+        {
+            ContentProblem.StorageFull => "the device's storage is full",
+            ContentProblem.FolderNotWritable => "the content folder cannot be written",
+            var other => other.ToString(),
+        },
     };
 }

@@ -1,9 +1,19 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
 using Framework.Runtime;
 
 namespace Framework.Content;
 
 public sealed partial class Ixo_AssetBundleDownloadManager
 {
+    /// <summary>Name of the device file that holds the highest build number the device has accepted.</summary>
+    public string BuildFileName = "_build.txt";
+
+    /// <summary>The highest build number this device accepted, or 0.</summary>
+    public long DeviceBuild =>
+        FileTools.ReadFileStringOne(BuildFileName) is { } text && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long build) ? build : 0;
+
     /// <summary>
     /// Uses the manifest the device kept from its last finished update when its signature holds, the device's
     /// list matches it and, when given, so does the server's version file; false otherwise.
@@ -34,45 +44,58 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
     }
 
-    /// <summary>Fetches and checks the server's manifest; a manifest that fails is refused on screen and in the log.</summary>
-    private bool UseServerManifest(UpdateRun run, byte[] served_version)
+    /// <summary>
+    /// Fetches and checks the server's manifest; on success <see cref="UpdateRun.Manifest"/> is set. A manifest that
+    /// fails its signature, does not match the version file or is of an older build than the device's is refused.
+    /// </summary>
+    private IEnumerator UseServerManifest(UpdateRun run, byte[] served_version)
     {
-        string ftp_url = FilePath.sFtpAddress + ManifestFileName;
-        Engine.Log.Info("WWWDownloadManifestFile   ftp_url= " + ftp_url);
-        if (DownloadOrFail("WWWDownloadManifestFile", ftp_url, ManifestFileName, out _) is not { } bytes)
+        Engine.Log.Info("WWWDownloadManifestFile   ftp_url= " + Framework.Content.FtpAddress.ForLog(FilePath.sFtpAddress + ManifestFileName));
+        Task<byte[]> fetch = FetchInBackground(run, ManifestFileName);
+        yield return Wait.Until(() => fetch.IsCompleted);
+        if (run != _run)
         {
-            return false;
+            yield break;
+        }
+        if (fetch.Exception?.InnerException is { } failure)
+        {
+            if (ContentProblems.Of(failure) == ContentProblem.MissingFile)
+            {
+                ServerRefused(run, ManifestFileName, "the server has no signed manifest", ContentProblem.NotSigned);
+            }
+            else
+            {
+                ServerFailed(run, ManifestFileName, failure);
+            }
+            yield break;
         }
         try
         {
-            ContentManifest manifest = ContentManifest.Verify(bytes, PublisherKey!, ManifestFileName);
+            ContentManifest manifest = ContentManifest.Verify(fetch.Result, PublisherKey!, ManifestFileName);
             if (!manifest.MatchesVersion(served_version))
             {
                 throw new ContentIntegrityException(VersionFileName, "the version file does not match the signed manifest");
             }
+            long device_build = DeviceBuild;
+            if (manifest.Build < device_build)
+            {
+                ServerRefused(run, ManifestFileName, "the server's build " + manifest.Build + " is older than the content on this device (build "
+                    + device_build + ")", ContentProblem.OlderBuild);
+                yield break;
+            }
             run.Manifest = manifest;
-            CommitWhenFinished(() => FileTools.WriteFile(ManifestFileName, manifest.Bytes, manifest.Bytes.Length, false));
-            return true;
+            run.ManifestFromServer = true;
         }
         catch (ContentIntegrityException exception)
         {
-            Refuse(exception);
-            return false;
+            ServerRefused(run, exception.FileName, exception.Reason, ContentProblem.NotSigned);
         }
     }
 
-    /// <summary>The device keeps the server's list as received, so later starts can check it against the manifest.</summary>
-    private void KeepVerifiedList(UpdateRun run)
+    /// <summary>Refuses the content before anything is fetched and shows why.</summary>
+    private void Refuse(ContentIntegrityException exception, ContentProblem problem)
     {
-        if (run.ListBytes is { } list)
-        {
-            FileTools.WriteFile(FileListFileName, list, list.Length, false);
-        }
-    }
-
-    private void Refuse(ContentIntegrityException exception)
-    {
-        MyDebug.LogError("ContentIntegrity   ERROR : the content is refused, " + exception.Message["ContentIntegrity   ERROR : ".Length..]);
-        ShowFailure(exception.FileName, exception.Reason + "; the content is refused");
+        MyDebug.LogError("ContentIntegrity   ERROR : the content is refused, " + exception.Reason + ", file_name= " + exception.FileName);
+        ShowFailure(exception.FileName, exception.Reason + "; the content is refused", problem);
     }
 }

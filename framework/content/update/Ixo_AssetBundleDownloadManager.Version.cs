@@ -1,5 +1,7 @@
+using FtpUrl = Framework.Content.FtpAddress;
 using System.Collections;
 using System.Globalization;
+using Engine;
 using Framework.Runtime;
 
 namespace Framework.Content;
@@ -11,17 +13,26 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     /// <summary>Fetches the server's version file and decides between a list download and a local check.</summary>
     private IEnumerator WWWDownloadVersionFile(UpdateRun run)
     {
-        AddLoadingBar();
-        string ftp_url = FilePath.sFtpAddress + VersionFileName;
-        Engine.Log.Info("WWWDownloadVersionFile   ftp_url= " + ftp_url);
-        if (DownloadOrFail("WWWDownloadVersionFile", ftp_url, VersionFileName, out FtpTransferException? unreachable) is not { } bytes)
+        if (PublisherKey is null && !AllowUnsignedContent)
         {
-            if (unreachable is not null)
-            {
-                StartFromDevice(run, unreachable);
-            }
+            Refuse(new ContentIntegrityException(ManifestFileName, "no trusted publisher key is configured"), ContentProblem.NoPublisherKey);
             yield break;
         }
+        AddLoadingBar();
+        string ftp_url = FilePath.sFtpAddress + VersionFileName;
+        Engine.Log.Info("WWWDownloadVersionFile   ftp_url= " + FtpUrl.ForLog(ftp_url));
+        Task<byte[]> fetch = FetchInBackground(run, VersionFileName);
+        yield return Wait.Until(() => fetch.IsCompleted);
+        if (run != _run)
+        {
+            yield break;
+        }
+        if (fetch.Exception?.InnerException is { } failure)
+        {
+            ServerFailed(run, VersionFileName, failure);
+            yield break;
+        }
+        byte[] bytes = fetch.Result;
         AddLoadingBar();
         yield return null;
         if (run != _run)
@@ -37,23 +48,29 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         ByteTools.ExchangeUTF8StringToBIG5String(local_text, out string local_version);
         LocalFileVersion = local_version;
 
-        if (!TryReadVersion(WWWFileVersion, out decimal www_number) || !TryReadVersion(LocalFileVersion, out decimal local_number))
+        if (!TryReadVersion(WWWFileVersion, out decimal www_number))
         {
             MyDebug.LogError("WWWDownloadVersionFile   ERROR : the version is not a number, WWWFileVersion= " + WWWFileVersion
-                + ", LocalFileVersion= " + LocalFileVersion);
-            ShowFailure(VersionFileName, "the version is not a number");
+                + ", server= " + ServerName(run));
+            ServerRefused(run, VersionFileName, "the version is not a number", ContentProblem.BadList);
             yield break;
         }
+        // A device version that cannot be read only means the device's content is taken as changed.
+        bool local_readable = TryReadVersion(LocalFileVersion, out decimal local_number);
         Engine.Log.Info("WWWFileVersion= " + www_number.ToString(CultureInfo.InvariantCulture)
-            + ", LocalFileVersion= " + local_number.ToString(CultureInfo.InvariantCulture));
+            + ", LocalFileVersion= " + (local_readable ? local_number.ToString(CultureInfo.InvariantCulture) : LocalFileVersion));
 
-        bool same = www_number > 0 && string.Equals(WWWFileVersion, LocalFileVersion, StringComparison.Ordinal);
+        bool same = local_readable && www_number > 0 && string.Equals(WWWFileVersion, LocalFileVersion, StringComparison.Ordinal);
         if (PublisherKey is not null)
         {
             same = same && UseDeviceManifest(run, served);
-            if (!same && !UseServerManifest(run, served))
+            if (!same)
             {
-                yield break;
+                yield return UseServerManifest(run, served);
+                if (run != _run || run.Manifest is null)
+                {
+                    yield break;
+                }
             }
         }
         if (same)
@@ -61,8 +78,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
             LocalCheckDownloadFile();
             yield break;
         }
-        string version = WWWFileVersion;
-        CommitWhenFinished(() => FileTools.WriteFileString(VersionFileName, version, false));
+        run.Version = WWWFileVersion;
         StartRoutine(WWWCheckDownloadFile(run));
     }
 
@@ -71,39 +87,40 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     {
         AddLoadingBar();
         string ftp_url = FilePath.sFtpAddress + FileListFileName;
-        Engine.Log.Info("WWWCheckDownloadFile   ftp_url= " + ftp_url);
-        if (DownloadOrFail("WWWCheckDownloadFile", ftp_url, FileListFileName, out _) is not { } bytes)
+        Engine.Log.Info("WWWCheckDownloadFile   ftp_url= " + FtpUrl.ForLog(ftp_url));
+        Task<byte[]> fetch = FetchInBackground(run, FileListFileName);
+        yield return Wait.Until(() => fetch.IsCompleted);
+        if (run != _run)
         {
             yield break;
         }
+        if (fetch.Exception?.InnerException is { } failure)
+        {
+            ServerFailed(run, FileListFileName, failure);
+            yield break;
+        }
+        byte[] bytes = fetch.Result;
         AddLoadingBar();
         yield return null;
         if (run != _run)
         {
             yield break;
         }
-        if (run.Manifest is { } manifest)
+        if (run.Manifest is { } manifest && !manifest.MatchesList(bytes))
         {
-            if (!manifest.MatchesList(bytes))
-            {
-                Refuse(new ContentIntegrityException(FileListFileName, "the file list does not match the signed manifest"));
-                yield break;
-            }
-            run.ListBytes = [.. bytes];
-            CommitWhenFinished(() => KeepVerifiedList(run));
+            ServerRefused(run, FileListFileName, "the file list does not match the signed manifest", ContentProblem.NotSigned);
+            yield break;
         }
 
         ResetTables();
         WWWStringTable.Create(bytes);
         LocalStringTable.Create(FileTools.ReadFile(FileListFileName, false));
+        // The device keeps the list as received: a signed list must still match its manifest on later starts.
+        run.ListBytes = run.Manifest is not null || LocalStringTable.GetLineCount() == 0 ? [.. bytes] : null;
         if (LocalStringTable.GetLineCount() > 0)
         {
             ComparingAndLoadDownloadAssets(run);
             yield break;
-        }
-        if (run.Manifest is null)
-        {
-            CommitWhenFinished(() => FileTools.WriteFile(FileListFileName, bytes, bytes.Length, false));
         }
         DownloadAssetsOnNet();
     }
@@ -117,7 +134,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         {
             if (run.Offline)
             {
-                ShowFailure(FileListFileName, "the content server cannot be reached and this device holds no content yet");
+                ShowFailure(FileListFileName, "the content server cannot be reached and this device holds no content yet", ContentProblem.Unreachable);
                 return;
             }
             StartRoutine(WWWCheckDownloadFile(run));
@@ -130,43 +147,36 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     }
 
     /// <summary>
-    /// The server cannot be reached: a device that holds every listed file (verified when a key is configured)
-    /// starts from its own copy after saying so; any missing file is shown as failed.
+    /// Runs the device's own build when it is complete (verified when content is signed), after saying
+    /// <paramref name="notice"/> for <paramref name="hold_seconds"/>; false when the device holds no build it can start.
     /// </summary>
-    private void StartFromDevice(UpdateRun run, FtpTransferException unreachable)
+    private bool StartFromDevice(UpdateRun failed, string reason, string notice, float hold_seconds)
     {
-        if (!FilePath.FileExists(VersionFileName) || (PublisherKey is not null && !UseDeviceManifest(run, null)))
+        if (!FilePath.FileExists(VersionFileName) || !FilePath.FileExists(FileListFileName))
         {
-            ShowFailure(VersionFileName, "the content server cannot be reached (" + unreachable.Reason + ")");
-            return;
+            return false;
         }
-        Engine.Log.Warning("WWWDownloadVersionFile   Failed : the content server cannot be reached; starting from the content on this device, reason= "
-            + unreachable.Reason);
-        ShowNotice(OfflineNotice);
+        UpdateRun run = BeginRun(failed.ServerIndex);
         run.Offline = true;
-        LocalCheckDownloadFile();
+        if (PublisherKey is not null && !UseDeviceManifest(run, null))
+        {
+            return false;
+        }
+        Engine.Log.Warning("WWWDownloadVersionFile   Failed : " + reason + "; starting from the content on this device, server= " + ServerName(failed));
+        ShowNotice(notice);
+        StartRoutine(CheckDeviceAfter(run, hold_seconds));
+        return true;
     }
 
-    /// <summary>A blocking download; a failure is logged and shown, and <paramref name="unreachable"/> is set when no server answered.</summary>
-    private byte[]? DownloadOrFail(string operation, string ftp_url, string file_name, out FtpTransferException? unreachable)
+    private IEnumerator CheckDeviceAfter(UpdateRun run, float seconds)
     {
-        unreachable = null;
-        try
+        if (seconds > 0)
         {
-            return Ftp.DownloadGetSync(ftp_url, FilePath.sFtpAccount, FilePath.sFtpPassword);
+            yield return Wait.RealSeconds(seconds);
         }
-        catch (FtpTransferException exception)
+        if (run == _run)
         {
-            MyDebug.LogError(operation + "   " + exception.Message);
-            if (exception.ReplyCode is null && operation == "WWWDownloadVersionFile")
-            {
-                unreachable = exception;
-            }
-            else
-            {
-                ShowFailure(file_name, ReasonOf(exception));
-            }
-            return null;
+            LocalCheckDownloadFile();
         }
     }
 

@@ -24,11 +24,11 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     }
 
     /// <summary>The version a file has when the device's list does not name it.</summary>
-    public const uint UnlistedVersion = 9999999;
+    public const uint UnlistedVersion = UpdatePlan.UnlistedVersion;
 
     private static Ixo_AssetBundleDownloadManager? s_instance;
 
-    private UpdateRun _run = new();
+    private UpdateRun _run = new(0);
 
     /// <summary>Holds the text control that shows the loading row.</summary>
     public GameObject? TextLoadingBar;
@@ -46,8 +46,14 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     /// <summary>Name of the publisher's signed manifest on the server and the device.</summary>
     public string ManifestFileName = ContentManifest.DefaultFileName;
 
-    /// <summary>The publisher's public key; when set, files count as present only when they match its signed manifest.</summary>
+    /// <summary>The publisher's public key; files count as present only when they match its signed manifest.</summary>
     public System.Security.Cryptography.ECDsa? PublisherKey = FilePath.sPublisherKey;
+
+    /// <summary>
+    /// The developer's opt-out: content without a publisher key runs unverified, and a banner says so in every
+    /// frame. Off, content is refused unless <see cref="PublisherKey"/> verifies it.
+    /// </summary>
+    public bool AllowUnsignedContent = FilePath.sAllowUnsignedContent;
 
     /// <summary>The server's version text after decoding.</summary>
     public string? WWWFileVersion;
@@ -93,32 +99,39 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
         }
         if (ftp_address is not null)
         {
+            FtpAddresses.Clear();
             FtpAddress = ftp_address;
             FilePath.sFtpAddress = ftp_address;
         }
-        StartRoutine(WWWDownloadVersionFile(BeginRun()));
+        StartRoutine(WWWDownloadVersionFile(BeginRun(0)));
     }
 
     /// <summary>Sets <see cref="FileListFileName"/> and fetches that list.</summary>
     public void WWWDownloadFileList(string file_list_file_name)
     {
         FileListFileName = file_list_file_name;
-        UpdateRun run = BeginRun();
+        UpdateRun run = BeginRun(0);
+        if (PublisherKey is null && !AllowUnsignedContent)
+        {
+            Refuse(new ContentIntegrityException(ManifestFileName, "no trusted publisher key is configured"), ContentProblem.NoPublisherKey);
+            return;
+        }
         if (PublisherKey is not null && !UseDeviceManifest(run, null))
         {
-            ShowFailure(FileListFileName, "no verified manifest is on this device for a list-only update");
+            ShowFailure(FileListFileName, "no verified manifest is on this device for a list-only update", ContentProblem.NotSigned);
             return;
         }
         StartRoutine(WWWCheckDownloadFile(run));
     }
 
-    /// <summary>Cancels the run before (its queued and running transfers stop) and starts from a clean slate.</summary>
-    private UpdateRun BeginRun()
+    /// <summary>Cancels the run before (its queued and running transfers stop) and starts from a clean slate on server <paramref name="server_index"/>.</summary>
+    private UpdateRun BeginRun(int server_index)
     {
         _run.Cancel();
-        _run = new UpdateRun();
-        ForgetUncommittedUpdate();
+        _run = new UpdateRun(server_index);
+        _finished = false;
         ClearFailures();
+        UseServer(_run);
         return _run;
     }
 
@@ -142,10 +155,14 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     {
         FilePath.sTargetPlatform = TargetPlatform;
         Engine.Log.Info("TargetPlatform= " + TargetPlatform);
-        if (PublisherKey is null)
+        if (AllowUnsignedContent)
         {
-            Engine.Log.Warning("ContentIntegrity   no publisher key is configured: downloaded content is not verified.");
+            // The developer asked for it: downloaded content is neither checked nor required to be signed.
+            PublisherKey = null;
+            Engine.Log.Warning("ContentIntegrity   unsigned content is allowed: downloaded content is not verified.");
+            UnverifiedContentBanner.ShowEverywhere();
         }
+        TidyDeviceFolders();
         ListenToRetryButton();
         CheckFileVersionAndDownload(null, null);
     }
