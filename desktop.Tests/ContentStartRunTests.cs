@@ -43,13 +43,14 @@ public sealed class ContentStartRunTests : IDisposable
     }
 
     [Fact]
-    public void A_named_server_that_cannot_be_reached_is_shown_with_its_reason_and_says_the_content_is_unchecked()
+    public void A_named_server_that_cannot_be_reached_is_checked_against_the_shipped_key_and_shown_with_its_reason()
     {
-        var (exit, output) = StartFor(30, "--ftp-address", "ftp://127.0.0.1:1/");
+        // Frames go on while the version file is tried three times.
+        var (exit, output) = StartFor(400, "--ftp-address", "ftp://127.0.0.1:1/");
 
         Assert.True(exit == 0, output);
-        Assert.Single(output.Split('\n'), l => l.Contains("no publisher key is configured: downloaded content is not verified.", StringComparison.Ordinal));
-        Assert.Contains("WWWDownloadVersionFile   Ixo_FTP   ERROR : the retrieval failed, reply_code= none, ftp_url= ftp://127.0.0.1:1/_version.txt", output);
+        Assert.Contains("ContentTrust   content is checked against the publisher key, content_key= " + Path.Combine(AppContext.BaseDirectory, "publisher.pub"), output);
+        Assert.Contains("WWWDownloadFile   ERROR : the file could not be fetched, file_name= _version.txt, server= 127.0.0.1:1", output);
         Assert.DoesNotContain(Finished, output);
     }
 
@@ -73,14 +74,17 @@ public sealed class ContentStartRunTests : IDisposable
     }
 
     [Fact]
-    public void A_publisher_key_that_cannot_be_read_stops_the_start()
+    public void A_publisher_key_that_cannot_be_read_refuses_the_content_before_anything_is_fetched()
     {
         string key = Path.Combine(_device.FullName, "broken.pub");
         File.WriteAllText(key, "not a key");
 
         var (exit, output) = Start("--content-key", key);
 
-        Assert.True(exit == 2, output);
+        Assert.True(exit == 0, output);
         Assert.Contains("The content publisher key cannot be read: " + key, output);
+        Assert.Contains("ContentIntegrity   ERROR : the content is refused, no trusted publisher key is configured", output);
+        Assert.DoesNotContain("WWWDownloadVersionFile   ftp_url=", output);
+        Assert.DoesNotContain(Finished, output);
     }
 }

@@ -63,9 +63,16 @@ public sealed class ContentSettings
         configuration.GetSection(SectionName).Bind(settings);
         settings.WebAddress = WithTrailingSlash(settings.WebAddress);
         settings.FtpAddress = WithTrailingSlash(settings.FtpAddress);
-        settings.FtpAddresses = [.. settings.FtpAddresses.Where(a => a.Length > 0).Select(WithTrailingSlash)];
+        settings.UseServers([.. settings.FtpAddresses]);
         settings.ContentFolder = Path.GetFullPath(settings.ContentFolder).Replace('\\', '/');
         return settings;
+    }
+
+    /// <summary>Names <paramref name="addresses"/> as the content servers, in place of any the settings file named.</summary>
+    public void UseServers(IEnumerable<string> addresses)
+    {
+        FtpAddresses = [.. addresses.Where(a => a.Length > 0).Select(WithTrailingSlash)];
+        FtpAddress = FtpAddresses.FirstOrDefault() ?? FtpAddress;
     }
 
     public override string ToString() =>
