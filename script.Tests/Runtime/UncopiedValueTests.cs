@@ -98,4 +98,35 @@ public sealed class UncopiedValueTests
     {
         Assert.Equal(output, ScriptRun.Print(source));
     }
+
+    public static TheoryData<string, string> ReplacedSlots => new()
+    {
+        { "o = { n = 0, function add(k) { this.n = this.n + k } }\nfor (i = 1, 5) { o.add(i) }\nprint(o.n)", "15" },
+        { "g = 0\nfor (i = 1, 4) { g = g + i }\nh = g\ng = 1 + 1\nx = 3 + 4\nprint(g, h, x)", "2 10 7" },
+        { "t = { a = 1 + 1, b = a }\nt.a = 5 + 5\nx = 7 + 7\nprint(t.a, t.b, x)", "10 2 14" },
+        { "t = {}\nt.n = 1 + 1\nu = t.n\nt.n = 3\nx = 7 + 8\nprint(t.n, u, x)", "3 2 15" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReplacedSlots))]
+    public void A_number_replaced_in_a_table_serves_again_only_when_nothing_else_holds_it(string source, string output)
+    {
+        Assert.Equal(output, ScriptRun.Print(source));
+    }
+
+    [Fact]
+    public void Values_the_host_reads_from_a_table_stay_as_they_were_read()
+    {
+        var run = new ScriptRun();
+        run.Load("t = { n = 1 + 1, m = 2 + 2 }\ng = 3 + 3");
+        var table = (ScriptTable)run.Script.GetValue("t");
+        var read = table.GetValue("n");
+        var enumerator = table.GetIterator();
+        enumerator.MoveNext();
+        enumerator.MoveNext();
+        var walked = enumerator.Current.Value;
+        var global = run.Script.GetValue("g");
+        run.Load("t.n = 5 + 5\nt.m = 6 + 6\ng = 7 + 7\na = 1 + 0\nb = 1 + 0\nc = 1 + 0\nd = [a * 9, b * 9, c * 9]");
+        Assert.Equal((2.0, 4.0, 6.0), (read.ObjectValue, walked.ObjectValue, global.ObjectValue));
+    }
 }

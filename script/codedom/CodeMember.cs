@@ -24,7 +24,8 @@ public sealed class CodeMember : CodeObject
             return _global!;
         }
 
-        var value = globals.GetValue(name);
+        // The storage key's read: the interpreter's own reads leave the value unmarked (VALUE-RULES.md).
+        var value = globals.GetValue(Pellar.TableKey.Of(name));
         _globals = globals;
         _globalsVersion = globals.Version;
         _global = value;

@@ -357,7 +357,13 @@ public sealed partial class ScriptContext
     }
 
     /// <summary>The value of a name: the nearest scope that has it, else the global table.</summary>
-    public ScriptObject GetVariableObject(string name) => LookupName(string.IsInterned(name) ?? name, null);
+    public ScriptObject GetVariableObject(string name)
+    {
+        // The host may keep the value.
+        var value = LookupName(string.IsInterned(name) ?? name, null);
+        value.MarkShared();
+        return value;
+    }
 
     /// <summary>
     /// <see cref="GetVariableObject"/> for an interned name. A global is read through the node's cache while
@@ -417,7 +423,7 @@ public sealed partial class ScriptContext
     {
         if (EntryOf(name) is { } entry)
         {
-            if (!copy && entry.value is Variable.ScriptNumberDouble { IsShared: false } replaced && !ReferenceEquals(replaced, value))
+            if (entry.value is Variable.ScriptNumberDouble { IsShared: false } replaced && !ReferenceEquals(replaced, value))
             {
                 // Nothing but this variable held the number it replaces (VALUE-RULES.md, rule 5).
                 m_script.ReturnNumber(replaced);

@@ -29,7 +29,7 @@ public sealed class ScriptNumberDouble : ScriptNumber
     public override int GetHashCode() => base.GetHashCode();
     public override string ToString() => ScriptText.Of(m_Value);
 
-    public override ScriptObject Assign() => new ScriptNumberDouble(m_Script, m_Value);
+    public override ScriptObject Assign() => m_Script.RentNumber(m_Value);
     public override ScriptObject Clone() => new ScriptNumberDouble(m_Script, m_Value);
 
     public override double ToDouble() => m_Value;

@@ -34,6 +34,8 @@ public sealed partial class ScriptTable
                 ref readonly var entry = ref _table.m_entries.At(_position++);
                 if (entry.Value != null)
                 {
+                    // Whoever walks the table may keep the value.
+                    entry.Value.MarkShared();
                     _current = new(entry.Key.HostKey, entry.Value);
                     return true;
                 }

@@ -1,3 +1,4 @@
+using Pellar.Variable;
 using Pellar.Exception;
 
 namespace Pellar;
@@ -55,13 +56,22 @@ public sealed partial class ScriptTable : ScriptObject
             throw new ExecutionException(m_Script, this, "table 不能以 null 作为键");
         }
 
-        m_entries.Set(stored, copy ? value.Assign() : value);
+        var replaced = m_entries.Set(stored, copy ? value.Assign() : value);
         _version++;
+        if (replaced is ScriptNumberDouble { IsShared: false } number && !ReferenceEquals(number, value))
+        {
+            // Nothing but this slot held the number it replaces (VALUE-RULES.md, rule 5).
+            m_Script.ReturnNumber(number);
+        }
     }
 
-    /// <summary>The stored value, or the engine's null when the key is absent.</summary>
-    public override ScriptObject GetValue(object? key) =>
-        ScriptKey.Normalize(key) is { } hostKey ? GetValue(TableKey.Of(hostKey)) : m_Script.Null;
+    /// <summary>The stored value, or the engine's null when the key is absent. The host may keep it: it is marked shared.</summary>
+    public override ScriptObject GetValue(object? key)
+    {
+        var value = ScriptKey.Normalize(key) is { } hostKey ? GetValue(TableKey.Of(hostKey)) : m_Script.Null;
+        value.MarkShared();
+        return value;
+    }
 
     /// <summary><see cref="GetValue(object)"/> by a storage key.</summary>
     internal ScriptObject GetValue(in TableKey key) => m_entries.Get(key) ?? m_Script.Null;

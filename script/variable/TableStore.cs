@@ -61,15 +61,19 @@ internal struct TableStore
         return position < 0 ? null : _entries[position].Value;
     }
 
-    /// <summary>Sets the value of the key, which keeps its position and its first key object; a new key takes a free position or the next one.</summary>
-    public void Set(in TableKey key, ScriptObject value)
+    /// <summary>
+    /// Sets the value of the key, which keeps its position and its first key object; a new key takes a free position
+    /// or the next one. The result is the value the key had, or none.
+    /// </summary>
+    public ScriptObject? Set(in TableKey key, ScriptObject value)
     {
         var hash = key.GetHashCode();
         var position = Find(key, hash);
         if (position >= 0)
         {
+            var replaced = _entries[position].Value;
             _entries[position].Value = value;
-            return;
+            return replaced;
         }
 
         if (_freeCount > 0)
@@ -93,6 +97,7 @@ internal struct TableStore
         entry.Value = value;
         entry.Hash = hash;
         Link(position);
+        return null;
     }
 
     /// <summary>Removes the key; its position becomes the first free one. Whether the key was there.</summary>
