@@ -1,6 +1,8 @@
 using Engine;
 using Framework.Game.Basketball;
 using Framework.Game.Behaviours;
+using Framework.Runtime;
+using Framework.Tests.Runtime;
 using Text = Engine.UI.Text;
 
 namespace Framework.Tests.Host;
@@ -94,5 +96,46 @@ public sealed class ScriptVisibleNamesTests : IDisposable
 
         Assert.Equal("true", Run("animate.timer > 0 && animate.color.a < 1"));
         Assert.True(text.Color.a < 1f);
+    }
+
+    [Fact]
+    public void The_update_manager_takes_its_run_flag_counts_and_cursors_from_a_script()
+    {
+        Ixo_UpdateManager manager = Ixo_UpdateManager.sInstance!;
+        var members = new List<CountingUpdate>();
+        for (int i = 0; i < 3; i++)
+        {
+            var member = new GameObject("member " + i).AddComponent<CountingUpdate>();
+            member.UnregisterRealTime();
+            member.RegisterRealTime(1);
+            members.Add(member);
+        }
+        ScriptHostHarness.Script.SetObject("manager", manager);
+
+        // The cursor set to the third member: the next tick starts there, the one after from the head.
+        Run("""
+            (function() {
+                manager.RealTime_1_ListUpdateOnceMax = 2
+                manager.RealTime_1_NowRunNode = manager.RealTime_1_List.pHeadNode.pNext.pNext
+                manager.RealTime_1_ListNodeCount = 7
+            })()
+            """);
+        Assert.Equal(7, manager.RealTime_1_ListNodeCount);
+        CountingUpdate.TickOrder.Clear();
+        _harness.Step();
+        Assert.Equal([members[2]], CountingUpdate.TickOrder);
+        _harness.Step();
+        Assert.Equal([members[2], members[0], members[1]], CountingUpdate.TickOrder);
+
+        // A node of another list is refused; the cursor stays.
+        new GameObject("slow member").AddComponent<CountingUpdate>();
+        var error = Assert.ThrowsAny<Pellar.Exception.ScriptException>(() => Run("manager.RealTime_1_NowRunNode = manager.SlowList.pHeadNode"));
+        Assert.Contains("The node is not in this update list.", error.Message, StringComparison.Ordinal);
+        Assert.Same(members[2].UpdateNode, manager.RealTime_1_NowRunNode);
+
+        Assert.Equal("true", Run("manager.TimerThreadFuncRunFlag"));
+        Run("manager.TimerThreadFuncRunFlag = false");
+        Assert.False(manager.TimerThreadFuncRunFlag);
+        Assert.True(manager.TimerThread!.Join(Poll.Bound), "the timer thread did not stop");
     }
 }

@@ -41,15 +41,15 @@ public sealed class Ixo_UpdateManager : Behaviour
     public int RealTime_2_ListUpdateOnceMax { get => _lists[2].UpdateOnceMax; set => _lists[2].UpdateOnceMax = value; }
     public int RealTime_3_ListUpdateOnceMax { get => _lists[3].UpdateOnceMax; set => _lists[3].UpdateOnceMax = value; }
 
-    public int SlowListNodeCount => _lists[0].NodeCount;
-    public int RealTime_1_ListNodeCount => _lists[1].NodeCount;
-    public int RealTime_2_ListNodeCount => _lists[2].NodeCount;
-    public int RealTime_3_ListNodeCount => _lists[3].NodeCount;
+    public int SlowListNodeCount { get => _lists[0].NodeCount; set => _lists[0].NodeCount = value; }
+    public int RealTime_1_ListNodeCount { get => _lists[1].NodeCount; set => _lists[1].NodeCount = value; }
+    public int RealTime_2_ListNodeCount { get => _lists[2].NodeCount; set => _lists[2].NodeCount = value; }
+    public int RealTime_3_ListNodeCount { get => _lists[3].NodeCount; set => _lists[3].NodeCount = value; }
 
-    public MPNode2<UpdateBase>? SlowNowRunNode => _lists[0].NowRunNode;
-    public MPNode2<UpdateBase>? RealTime_1_NowRunNode => _lists[1].NowRunNode;
-    public MPNode2<UpdateBase>? RealTime_2_NowRunNode => _lists[2].NowRunNode;
-    public MPNode2<UpdateBase>? RealTime_3_NowRunNode => _lists[3].NowRunNode;
+    public MPNode2<UpdateBase>? SlowNowRunNode { get => _lists[0].NowRunNode; set => _lists[0].NowRunNode = value; }
+    public MPNode2<UpdateBase>? RealTime_1_NowRunNode { get => _lists[1].NowRunNode; set => _lists[1].NowRunNode = value; }
+    public MPNode2<UpdateBase>? RealTime_2_NowRunNode { get => _lists[2].NowRunNode; set => _lists[2].NowRunNode = value; }
+    public MPNode2<UpdateBase>? RealTime_3_NowRunNode { get => _lists[3].NowRunNode; set => _lists[3].NowRunNode = value; }
 
     // Counters kept for the visibility and removal behaviours.
     public int AutoVisableCount;
@@ -61,8 +61,8 @@ public sealed class Ixo_UpdateManager : Behaviour
     /// <summary>The thread that posts the tick of list 3 once a second.</summary>
     public Thread? TimerThread => _timerThread;
 
-    /// <summary>While set, the timer thread keeps posting; cleared when the manager is disabled.</summary>
-    public bool TimerThreadFuncRunFlag => _timerThreadFuncRunFlag;
+    /// <summary>While set, the timer thread keeps posting; cleared when the manager is disabled, and clearing it stops the thread.</summary>
+    public bool TimerThreadFuncRunFlag { get => _timerThreadFuncRunFlag; set => _timerThreadFuncRunFlag = value; }
 
     /// <summary>Appends <paramref name="script"/> to list <paramref name="real_time_list_index"/> (0 to 3; others do nothing), leaving any list it was in.</summary>
     public void Register(UpdateBase script, int real_time_list_index)

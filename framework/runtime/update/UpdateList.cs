@@ -19,11 +19,29 @@ internal sealed class UpdateList<T> where T : class
     /// <summary>The most members ticked per tick.</summary>
     public int UpdateOnceMax { get; set; }
 
-    /// <summary>The linked count after the last change.</summary>
-    public int NodeCount { get; private set; }
+    /// <summary>The linked count after the last change; a value written stands until the next change.</summary>
+    public int NodeCount { get; set; }
 
-    /// <summary>The next member to tick, or null to start at the head.</summary>
-    public MPNode2<T>? NowRunNode { get; private set; }
+    private MPNode2<T>? _nowRunNode;
+
+    /// <summary>The next member to tick, or null to start at the head; only a node of this list can be set.</summary>
+    public MPNode2<T>? NowRunNode
+    {
+        get => _nowRunNode;
+        set => _nowRunNode = value is null || Holds(value)
+            ? value
+            : throw new ArgumentException("The node is not in this update list.", nameof(value));
+    }
+
+    private bool Holds(MPNode2<T> node)
+    {
+        MPNode2<T> first = node;
+        while (first.pPrev is { } previous)
+        {
+            first = previous;
+        }
+        return first == List.pHeadNode;
+    }
 
     /// <summary>Appends <paramref name="node"/> (made by this list) at the tail.</summary>
     public void Add(MPNode2<T> node)
@@ -38,7 +56,7 @@ internal sealed class UpdateList<T> where T : class
         MPNode2<T>? next = node.pNext;
         if (List.Unlink(node) && NowRunNode == node)
         {
-            NowRunNode = next;
+            _nowRunNode = next;
         }
         NodeCount = List.NodeLinkCount;
     }
@@ -53,7 +71,7 @@ internal sealed class UpdateList<T> where T : class
         int count = 0;
         while (node is not null && count < UpdateOnceMax)
         {
-            NowRunNode = node.pNext;
+            _nowRunNode = node.pNext;
             if (node.User is { } member)
             {
                 _tick(member);
@@ -61,6 +79,6 @@ internal sealed class UpdateList<T> where T : class
             count++;
             node = NowRunNode;
         }
-        NowRunNode = node;
+        _nowRunNode = node;
     }
 }
