@@ -11,8 +11,6 @@ public sealed class GameServerSettings
 {
     public const string SectionName = "Net";
 
-    /// <summary>The login password both sides use unless the settings file names another.</summary>
-    public const string DefaultLoginPassword = "harbour-dev";
 
     /// <summary>The address the server listens on.</summary>
     public string ListenAddress { get; set; } = "127.0.0.1";
@@ -31,8 +29,11 @@ public sealed class GameServerSettings
 
     public byte OrderMask { get; set; }
 
-    /// <summary>The password every login must carry; never logged.</summary>
-    public string LoginPassword { get; set; } = DefaultLoginPassword;
+    /// <summary>
+    /// The password every login must carry; never logged. Empty (the default): each account is bound to the
+    /// per-install secret of its first login instead.
+    /// </summary>
+    public string LoginPassword { get; set; } = "";
 
     /// <summary>The oldest client version the version check accepts.</summary>
     public ushort MinimumVersion { get; set; } = 1;
@@ -60,6 +61,24 @@ public sealed class GameServerSettings
     public int? WheelSeed { get; set; }
 
     public long AdvertReward { get; set; } = 50;
+
+    /// <summary>A game's score is taken no sooner than this after the game was opened.</summary>
+    public double BasketballMinimumSeconds { get; set; } = 5;
+
+    /// <summary>A score above this many points per second of the game's time is refused.</summary>
+    public double BasketballPointsPerSecond { get; set; } = 200;
+
+    /// <summary>The most coins one game pays.</summary>
+    public long BasketballRewardMax { get; set; } = 500;
+
+    /// <summary>An advert's finish pays only this long or longer after its start.</summary>
+    public double AdvertSeconds { get; set; } = 3;
+
+    /// <summary>After a paid advert, the next pays no sooner than this.</summary>
+    public double AdvertCooldownSeconds { get; set; } = 30;
+
+    /// <summary>The most adverts paid to one player in one UTC day.</summary>
+    public int AdvertsPerDay { get; set; } = 20;
 
     public ClusterSettings Cluster { get; set; } = new();
 

@@ -20,6 +20,12 @@ public enum PacketType : byte
     S2C_BasketballResult = 26,
     C2S_AdvertShown = 27,
     S2C_AdvertReward = 28,
+    C2S_BasketballOpen = 29,
+    S2C_BasketballOpened = 30,
+    C2S_BasketballGameScore = 31,
+    C2S_AdvertStart = 32,
+    S2C_AdvertStarted = 33,
+    C2S_AdvertFinish = 34,
 }
 
 public static class PacketTypes
@@ -30,8 +36,8 @@ public static class PacketTypes
         encodeIndex = type switch
         {
             PacketType.S2C_IdentificationAccepted or PacketType.C2S_VersionCheck or PacketType.S2C_WheelResult => 1,
-            PacketType.S2C_VersionAnswer or PacketType.S2C_BasketballResult => 2,
-            PacketType.S2C_AdvertReward => 3,
+            PacketType.S2C_VersionAnswer or PacketType.S2C_BasketballResult or PacketType.S2C_BasketballOpened => 2,
+            PacketType.S2C_AdvertReward or PacketType.S2C_AdvertStarted => 3,
             _ => 0,
         };
         return Enum.IsDefined(type);

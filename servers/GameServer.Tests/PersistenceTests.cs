@@ -19,13 +19,20 @@ public sealed class PersistenceTests : IDisposable
         {
             (PacketConnection connection, LoginAnswer _) = await first.LoginAsync("device-kept");
             await using PacketConnection kept = connection;
-            await connection.SendAsync(new BasketballScore(BasketballMode.TimeAttack, 777));
-            await connection.ReceiveAsync<BasketballResult>();
-            await connection.SendAsync(new BasketballScore(BasketballMode.Distance, 31));
-            await connection.ReceiveAsync<BasketballResult>();
+            foreach ((BasketballMode mode, int score) in new[] { (BasketballMode.TimeAttack, 777), (BasketballMode.Distance, 31) })
+            {
+                await connection.SendAsync(new BasketballOpen(mode));
+                BasketballOpened opened = await connection.ReceiveAsync<BasketballOpened>();
+                first.Clock.Advance(TimeSpan.FromMinutes(1));
+                await connection.SendAsync(new BasketballGameScore(opened.Game, score));
+                Assert.Equal(1, (await connection.ReceiveAsync<BasketballResult>()).Result);
+            }
             await connection.SendAsync(new WheelSpin());
             await connection.ReceiveAsync<WheelResult>();
-            await connection.SendAsync(new AdvertShown(AdvertOutcome.Finished));
+            await connection.SendAsync(new AdvertStart());
+            AdvertStarted advert = await connection.ReceiveAsync<AdvertStarted>();
+            first.Clock.Advance(TimeSpan.FromMinutes(1));
+            await connection.SendAsync(new AdvertFinish(advert.Advert, AdvertOutcome.Finished));
             AdvertReward last = await connection.ReceiveAsync<AdvertReward>();
             before = new LoginAnswer(LoginResult.LoggedIn, last.Money, 0, 777, 31);
             stored = await first.Host.Grains.GetGrain<IPlayerGrain>("device-kept").Inspect();

@@ -112,25 +112,11 @@ public sealed class ServerProtocolTests : IAsyncLifetime
     }
 
     [Fact(Timeout = 60_000)]
-    public async Task Scores_keep_the_best_and_pay_rewards_and_adverts_pay_when_finished()
+    public async Task Money_is_spent_but_never_added_nor_taken_below_nothing()
     {
         (PacketConnection connection, LoginAnswer login) = await _server.LoginAsync("device-score");
         await using PacketConnection _ = connection;
         long money = login.Money;
-
-        await connection.SendAsync(new BasketballScore(BasketballMode.Arcade, 120));
-        Assert.Equal(new BasketballResult(1, BasketballMode.Arcade, 120, 1, 12, money += 12), await connection.ReceiveAsync<BasketballResult>());
-        await connection.SendAsync(new BasketballScore(BasketballMode.Arcade, 59));
-        Assert.Equal(new BasketballResult(1, BasketballMode.Arcade, 120, 0, 5, money += 5), await connection.ReceiveAsync<BasketballResult>());
-        await connection.SendAsync(new BasketballScore(BasketballMode.Distance, PlayerGrain.ScoreMax + 1));
-        Assert.Equal(new BasketballResult(0, BasketballMode.Distance, 0, 0, 0, money), await connection.ReceiveAsync<BasketballResult>());
-        await connection.SendAsync(new BasketballScore((BasketballMode)7, 10));
-        Assert.Equal(0, (await connection.ReceiveAsync<BasketballResult>()).Result);
-
-        await connection.SendAsync(new AdvertShown(AdvertOutcome.Skipped));
-        Assert.Equal(new AdvertReward(0, 0, money), await connection.ReceiveAsync<AdvertReward>());
-        await connection.SendAsync(new AdvertShown(AdvertOutcome.Finished));
-        Assert.Equal(new AdvertReward(1, 50, money += 50), await connection.ReceiveAsync<AdvertReward>());
 
         await connection.SendAsync(new MoneyChange(5));
         Assert.Equal(new MoneyAnswer(0, 0, money), await connection.ReceiveAsync<MoneyAnswer>());

@@ -1,7 +1,10 @@
 using System.Net.Sockets;
 using GameServer.Hosting;
 using GameServer.Protocol;
+using GameServer.Players;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 
 namespace GameServer.Tests;
 
@@ -13,8 +16,9 @@ internal sealed class TestServer : IAsyncDisposable
 
     private readonly bool _ownsDataFile;
 
-    private TestServer(GameServerHost host, GameServerSettings settings, LogRecorder log, bool ownsDataFile)
+    private TestServer(GameServerHost host, GameServerSettings settings, LogRecorder log, FakeTimeProvider clock, bool ownsDataFile)
     {
+        Clock = clock;
         _ownsDataFile = ownsDataFile;
         Host = host;
         Settings = settings;
@@ -26,6 +30,9 @@ internal sealed class TestServer : IAsyncDisposable
     public GameServerSettings Settings { get; }
 
     public LogRecorder Log { get; }
+
+    /// <summary>The clock the reward rules go by; it moves only when a test advances it.</summary>
+    public FakeTimeProvider Clock { get; }
 
     public int Port => Host.Port;
 
@@ -58,11 +65,13 @@ internal sealed class TestServer : IAsyncDisposable
     private static async Task<TestServer> StartAsync(GameServerSettings settings, bool ownsDataFile)
     {
         var log = new LogRecorder();
-        GameServerHost host = await GameServerHost.StartAsync(settings, logging => logging
+        var clock = new FakeTimeProvider(new DateTimeOffset(2027, 1, 5, 12, 0, 0, TimeSpan.Zero));
+        GameServerHost host = await GameServerHost.StartAsync(settings, new LocalhostClustering(), logging => logging
             .AddProvider(log)
             .SetMinimumLevel(LogLevel.Warning)
-            .AddFilter("GameServer", LogLevel.Information));
-        return new TestServer(host, settings, log, ownsDataFile);
+            .AddFilter("GameServer", LogLevel.Information),
+            services: services => services.AddSingleton(new GameClock(clock)));
+        return new TestServer(host, settings, log, clock, ownsDataFile);
     }
 
     /// <summary>A new TCP connection to the server, with fresh order counters.</summary>
@@ -73,13 +82,13 @@ internal sealed class TestServer : IAsyncDisposable
         return new PacketConnection(client.GetStream(), Settings.Codec);
     }
 
-    /// <summary>Connects, identifies and logs <paramref name="account"/> in with the right password.</summary>
-    public async Task<(PacketConnection Connection, LoginAnswer Answer)> LoginAsync(string account)
+    /// <summary>Connects, identifies and logs <paramref name="account"/> in with the right password, or <paramref name="password"/>.</summary>
+    public async Task<(PacketConnection Connection, LoginAnswer Answer)> LoginAsync(string account, string? password = null)
     {
         PacketConnection connection = await ConnectAsync();
         await connection.SendAsync(new Identification(ConnectCode));
         await connection.ReceiveAsync<IdentificationAccepted>();
-        await connection.SendAsync(new Login(account, Password, 0));
+        await connection.SendAsync(new Login(account, password ?? Settings.LoginPassword, 0));
         return (connection, await connection.ReceiveAsync<LoginAnswer>());
     }
 

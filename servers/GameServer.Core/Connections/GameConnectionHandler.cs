@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.IO.Pipelines;
 using System.Threading.RateLimiting;
+using GameServer.Players;
 using GameServer.Protocol;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Hosting;
@@ -34,7 +35,7 @@ internal sealed class GameConnectionHandler(
         using var idle = new CancellationTokenSource(settings.IdleTimeout);
         using var loginDeadline = new CancellationTokenSource(settings.LoginTimeout);
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(
-            lifetime.ApplicationStopping, idle.Token, loginDeadline.Token, session.Replaced);
+            lifetime.ApplicationStopping, idle.Token, loginDeadline.Token, session.LoggedInElsewhere);
         using var rate = new FixedWindowRateLimiter(new FixedWindowRateLimiterOptions
         {
             PermitLimit = settings.PacketsPerSecondMax,
@@ -93,7 +94,7 @@ internal sealed class GameConnectionHandler(
         {
             verdict = SessionVerdict.Refused("the server stops");
         }
-        catch (OperationCanceledException) when (session.Replaced.IsCancellationRequested)
+        catch (Exception error) when (session.LoggedInElsewhere.IsCancellationRequested || error is SessionClosedException)
         {
             verdict = SessionVerdict.Refused("the account logged in on another connection");
         }

@@ -10,9 +10,10 @@ namespace GameServer.Connections;
 /// <summary>
 /// The protocol state of one connection: identification first, then the optional version check and the login,
 /// then the game packets of the logged-in player. Each packet is answered through <see cref="PacketOutput"/>.
+/// A newer login of the same account, on any silo, closes this connection.
 /// </summary>
 internal sealed class GameSession(GameServerSettings settings, IGrainFactory grains, PacketOutput output, ILogger logger, string connectionId)
-    : IAsyncDisposable
+    : IAsyncDisposable, IPlayerSession
 {
     /// <summary>The longest account (device identifier) accepted, in characters.</summary>
     public const int AccountLengthMax = 64;
@@ -26,11 +27,12 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
 
     private readonly byte[] _packet = new byte[WireFormat.MaxPacketLength];
     private readonly CodecSettings _codec = settings.Codec;
+    private readonly CancellationTokenSource _replaced = new();
     private ReceiveOrder _order;
     private Phase _phase;
     private IPlayerGrain? _player;
-
-    private readonly CancellationTokenSource _replaced = new();
+    private IPlayerSession? _reference;
+    private long _session;
 
     /// <summary>The logged-in account, or null.</summary>
     public string? Account { get; private set; }
@@ -39,7 +41,7 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
     public string? AccountTag { get; private set; }
 
     /// <summary>Cancelled when the account logs in on another connection.</summary>
-    public CancellationToken Replaced => _replaced.Token;
+    public CancellationToken LoggedInElsewhere => _replaced.Token;
 
     /// <summary>Handles one whole packet as <see cref="FrameReader"/> cut it.</summary>
     public ValueTask<SessionVerdict> HandleAsync(ReadOnlySequence<byte> frame)
@@ -70,13 +72,24 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
             PacketType.C2S_KeepAlive when Read(packet, out KeepAlive _) => Answer(new KeepAliveAnswer()),
             PacketType.C2S_VersionCheck when Read(packet, out VersionCheck body) => CheckVersion(body),
             PacketType.C2S_Login when Read(packet, out Login body) => LoginAsync(body),
-            PacketType.C2S_MoneyQuery when Read(packet, out MoneyQuery _) => MoneyAsync(_player!.QueryMoney()),
-            PacketType.C2S_MoneyChange when Read(packet, out MoneyChange body) => MoneyAsync(_player!.Spend(body.Change)),
+            PacketType.C2S_MoneyQuery when Read(packet, out MoneyQuery _) => MoneyAsync(_player!.QueryMoney(_session)),
+            PacketType.C2S_MoneyChange when Read(packet, out MoneyChange body) => MoneyAsync(_player!.Spend(_session, body.Change)),
             PacketType.C2S_WheelSpin when Read(packet, out WheelSpin _) => SpinAsync(),
-            PacketType.C2S_BasketballScore when Read(packet, out BasketballScore body) => ScoreAsync(body),
-            PacketType.C2S_AdvertShown when Read(packet, out AdvertShown body) => AdvertAsync(body),
+            PacketType.C2S_BasketballOpen when Read(packet, out BasketballOpen body) => OpenGameAsync(body),
+            PacketType.C2S_BasketballGameScore when Read(packet, out BasketballGameScore body) => ScoreAsync(_player!.SubmitGameScore(_session, body.Game, body.Score)),
+            PacketType.C2S_BasketballScore when Read(packet, out BasketballScore body) => ScoreAsync(_player!.SubmitScore(_session, body.Mode, body.Score)),
+            PacketType.C2S_AdvertStart when Read(packet, out AdvertStart _) => StartAdvertAsync(),
+            PacketType.C2S_AdvertFinish when Read(packet, out AdvertFinish body) => AdvertAsync(_player!.FinishAdvert(_session, body.Advert, body.Outcome)),
+            PacketType.C2S_AdvertShown when Read(packet, out AdvertShown body) => AdvertAsync(_player!.AdvertShown(_session, body.Outcome)),
             _ => Garbage("type " + (byte)header.Type + " with " + header.RecordLength + " field bytes that do not read as a client packet of that type"),
         };
+    }
+
+    /// <summary>Called by the player when the account logged in on another connection.</summary>
+    public Task Replaced()
+    {
+        _replaced.Cancel();
+        return Task.CompletedTask;
     }
 
     private static bool IsGamePacket(PacketType type) => type >= PacketType.C2S_MoneyQuery;
@@ -118,21 +131,35 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
             output.Send(new LoginAnswer(LoginResult.BadAccount, 0, 0, 0, 0));
             return SessionVerdict.Refused("an account that is no device identifier");
         }
-        if (!IsPassword(body.Password))
+        string tag = Players.AccountTag.Of(body.Account);
+        bool shared = settings.LoginPassword.Length > 0;
+        if (shared && !IsSharedPassword(body.Password))
         {
-            logger.LogWarning("Connection {ConnectionId}: login refused for account {Account}: wrong password", connectionId, Players.AccountTag.Of(body.Account));
-            output.Send(new LoginAnswer(LoginResult.WrongPassword, 0, 0, 0, 0));
-            return SessionVerdict.Refused("wrong password");
+            return WrongPassword(tag);
         }
         IPlayerGrain player = grains.GetGrain<IPlayerGrain>(body.Account);
-        PlayerSummary summary = await player.Login();
+        _reference ??= grains.CreateObjectReference<IPlayerSession>(this);
+        LoginOutcome login = await player.Login(body.Password, bindSecret: !shared, _reference);
+        if (login.Result != LoginResult.LoggedIn)
+        {
+            return WrongPassword(tag);
+        }
         _player = player;
+        _session = login.Session;
         Account = body.Account;
-        AccountTag = Players.AccountTag.Of(body.Account);
+        AccountTag = tag;
         _phase = Phase.LoggedIn;
-        logger.LogInformation("Connection {ConnectionId}: account {Account} logged in", connectionId, AccountTag);
+        logger.LogInformation("Connection {ConnectionId}: account {Account} logged in", connectionId, tag);
+        PlayerSummary summary = login.Summary;
         output.Send(new LoginAnswer(LoginResult.LoggedIn, summary.Money, summary.BestArcade, summary.BestTimeAttack, summary.BestDistance));
         return SessionVerdict.Continue;
+    }
+
+    private SessionVerdict WrongPassword(string tag)
+    {
+        logger.LogWarning("Connection {ConnectionId}: login refused for account {Account}: wrong password", connectionId, tag);
+        output.Send(new LoginAnswer(LoginResult.WrongPassword, 0, 0, 0, 0));
+        return SessionVerdict.Refused("wrong password");
     }
 
     private async ValueTask<SessionVerdict> MoneyAsync(Task<MoneyOutcome> pending)
@@ -144,22 +171,36 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
 
     private async ValueTask<SessionVerdict> SpinAsync()
     {
-        SpinOutcome outcome = await _player!.Spin();
+        SpinOutcome outcome = await _player!.Spin(_session);
         output.Send(new WheelResult(outcome.Done ? (byte)1 : (byte)0, outcome.Symbols, outcome.Change, outcome.Money));
         return SessionVerdict.Continue;
     }
 
-    private async ValueTask<SessionVerdict> ScoreAsync(BasketballScore body)
+    private async ValueTask<SessionVerdict> OpenGameAsync(BasketballOpen body)
     {
-        ScoreOutcome outcome = await _player!.SubmitScore(body.Mode, body.Score);
+        GameOpened opened = await _player!.OpenGame(_session, body.Mode);
+        output.Send(new BasketballOpened(opened.Done ? (byte)1 : (byte)0, opened.Mode, opened.Game));
+        return SessionVerdict.Continue;
+    }
+
+    private async ValueTask<SessionVerdict> ScoreAsync(Task<ScoreOutcome> pending)
+    {
+        ScoreOutcome outcome = await pending;
         output.Send(new BasketballResult(outcome.Taken ? (byte)1 : (byte)0, outcome.Mode, outcome.Best,
             outcome.NewBest ? (byte)1 : (byte)0, outcome.Reward, outcome.Money));
         return SessionVerdict.Continue;
     }
 
-    private async ValueTask<SessionVerdict> AdvertAsync(AdvertShown body)
+    private async ValueTask<SessionVerdict> StartAdvertAsync()
     {
-        AdvertOutcomeResult outcome = await _player!.AdvertShown(body.Outcome);
+        AdvertStartOutcome started = await _player!.StartAdvert(_session);
+        output.Send(new AdvertStarted(started.Done ? (byte)1 : (byte)0, started.Advert, started.Seconds, started.WaitSeconds));
+        return SessionVerdict.Continue;
+    }
+
+    private async ValueTask<SessionVerdict> AdvertAsync(Task<AdvertOutcomeResult> pending)
+    {
+        AdvertOutcomeResult outcome = await pending;
         output.Send(new AdvertReward(outcome.Paid ? (byte)1 : (byte)0, outcome.Reward, outcome.Money));
         return SessionVerdict.Continue;
     }
@@ -176,12 +217,27 @@ internal sealed class GameSession(GameServerSettings settings, IGrainFactory gra
     private static bool IsAccount(string account) =>
         account.Length is > 0 and <= AccountLengthMax && !string.IsNullOrWhiteSpace(account) && !account.Any(char.IsControl);
 
-    private bool IsPassword(string password) =>
+    private bool IsSharedPassword(string password) =>
         CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(settings.LoginPassword));
 
-    public ValueTask DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
+        if (_player is not null)
+        {
+            try
+            {
+                await _player.Logout(_session);
+            }
+            catch (Exception error)
+            {
+                // The silo stops: the player goes with it.
+                logger.LogDebug(error, "Connection {ConnectionId}: the logout did not reach the player", connectionId);
+            }
+        }
+        if (_reference is not null)
+        {
+            grains.DeleteObjectReference<IPlayerSession>(_reference);
+        }
         _replaced.Dispose();
-        return ValueTask.CompletedTask;
     }
 }

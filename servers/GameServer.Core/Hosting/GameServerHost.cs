@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using GameServer.Connections;
+using GameServer.Players;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
@@ -44,15 +45,16 @@ public sealed class GameServerHost : IAsyncDisposable
         StartAsync(settings, new LocalhostClustering(), logging, cancellationToken);
 
     /// <summary>Starts a silo joined through <paramref name="clustering"/>, and the listener.</summary>
+    /// <paramref name="services"/> adds or replaces services (tests give the players a clock of their own).
     public static async Task<GameServerHost> StartAsync(GameServerSettings settings, ISiloClustering clustering,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancellationToken = default)
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancellationToken = default, Action<IServiceCollection>? services = null)
     {
         // Free ports are picked before they are bound, so another program can take one in between: pick again.
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return await StartOnceAsync(settings, clustering, logging, cancellationToken);
+                return await StartOnceAsync(settings, clustering, logging, services, cancellationToken);
             }
             catch (Exception error) when (attempt < 3 && PicksItsOwnPorts(settings) && IsAddressInUse(error))
             {
@@ -77,13 +79,15 @@ public sealed class GameServerHost : IAsyncDisposable
     }
 
     private static async Task<GameServerHost> StartOnceAsync(GameServerSettings settings, ISiloClustering clustering,
-        Action<ILoggingBuilder>? logging, CancellationToken cancellationToken)
+        Action<ILoggingBuilder>? logging, Action<IServiceCollection>? services, CancellationToken cancellationToken)
     {
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ConnectionStats>();
+        builder.Services.AddSingleton(GameClock.System);
+        services?.Invoke(builder.Services);
         // The transport's write buffer is the budget of unsent answers: a flush that cannot complete at once means
         // the client left that much unread.
         builder.WebHost.UseSockets(sockets => sockets.MaxWriteBufferSize = settings.UnsentAnswerBytesMax);

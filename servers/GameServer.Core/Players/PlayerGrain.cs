@@ -3,9 +3,10 @@ using GameServer.Protocol;
 namespace GameServer.Players;
 
 /// <summary>One player's money, best scores and wheel results, stored through the "players" grain storage.</summary>
-public sealed class PlayerGrain(
+public sealed partial class PlayerGrain(
     [PersistentState("player", PlayerGrain.StorageName)] IPersistentState<PlayerState> state,
-    GameServerSettings settings) : Grain, IPlayerGrain
+    GameServerSettings settings,
+    GameClock clock) : Grain, IPlayerGrain
 {
     public const string StorageName = "players";
 
@@ -18,10 +19,18 @@ public sealed class PlayerGrain(
     /// <summary>A score pays this many points per coin.</summary>
     public const int PointsPerCoin = 10;
 
+    // The connection of the current session, told when a newer login closes it; lost with the activation, when
+    // the session number alone still closes the older connection at its next call.
+    private IPlayerSession? _session;
+
     private PlayerState Player => state.State;
 
-    public async Task<PlayerSummary> Login()
+    public async Task<LoginOutcome> Login(string secret, bool bindSecret, IPlayerSession session)
     {
+        if (bindSecret && !SecretAccepted(secret))
+        {
+            return new LoginOutcome(LoginResult.WrongPassword, Summary(), 0);
+        }
         if (!Player.Created)
         {
             Player.Created = true;
@@ -29,13 +38,33 @@ public sealed class PlayerGrain(
         }
         Player.Logins++;
         await SaveAsync();
-        return new PlayerSummary(Player.Money, Player.BestArcade, Player.BestTimeAttack, Player.BestDistance);
+        IPlayerSession? older = _session;
+        _session = session;
+        if (older is not null && !older.Equals(session))
+        {
+            _ = older.Replaced();
+        }
+        return new LoginOutcome(LoginResult.LoggedIn, Summary(), Player.Logins);
     }
 
-    public Task<MoneyOutcome> QueryMoney() => Task.FromResult(new MoneyOutcome(true, 0, Player.Money));
-
-    public async Task<MoneyOutcome> Spend(long change)
+    public Task Logout(long session)
     {
+        if (session == Player.Logins)
+        {
+            _session = null;
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task<MoneyOutcome> QueryMoney(long session)
+    {
+        CheckSession(session);
+        return Task.FromResult(new MoneyOutcome(true, 0, Player.Money));
+    }
+
+    public async Task<MoneyOutcome> Spend(long session, long change)
+    {
+        CheckSession(session);
         if (change > 0 || change < -Player.Money)
         {
             return new MoneyOutcome(false, 0, Player.Money);
@@ -45,8 +74,9 @@ public sealed class PlayerGrain(
         return new MoneyOutcome(true, change, Player.Money);
     }
 
-    public async Task<SpinOutcome> Spin()
+    public async Task<SpinOutcome> Spin(long session)
     {
+        CheckSession(session);
         long cost = settings.WheelSpinCost;
         if (Player.Money < cost)
         {
@@ -65,37 +95,32 @@ public sealed class PlayerGrain(
         return new SpinOutcome(true, symbols, change, Player.Money);
     }
 
-    public async Task<ScoreOutcome> SubmitScore(BasketballMode mode, int score)
-    {
-        if (!Enum.IsDefined(mode) || score < 0 || score > ScoreMax)
-        {
-            return new ScoreOutcome(false, mode, Enum.IsDefined(mode) ? BestOf(mode) : 0, false, 0, Player.Money);
-        }
-        bool newBest = score > BestOf(mode);
-        if (newBest)
-        {
-            SetBest(mode, score);
-        }
-        long reward = score / PointsPerCoin;
-        Player.Money += reward;
-        await SaveAsync();
-        return new ScoreOutcome(true, mode, BestOf(mode), newBest, reward, Player.Money);
-    }
-
-    public async Task<AdvertOutcomeResult> AdvertShown(AdvertOutcome outcome)
-    {
-        if (outcome != AdvertOutcome.Finished)
-        {
-            return new AdvertOutcomeResult(false, 0, Player.Money);
-        }
-        long reward = settings.AdvertReward;
-        Player.Money += reward;
-        Player.AdvertsPaid++;
-        await SaveAsync();
-        return new AdvertOutcomeResult(true, reward, Player.Money);
-    }
-
     public Task<PlayerState> Inspect() => Task.FromResult(Player);
+
+    private PlayerSummary Summary() => new(Player.Money, Player.BestArcade, Player.BestTimeAttack, Player.BestDistance);
+
+    // The first secret binds the account (a short one never does); later ones must match it.
+    private bool SecretAccepted(string secret)
+    {
+        if (Player.SecretHash is { } hash && Player.SecretSalt is { } salt)
+        {
+            return LoginSecret.Matches(salt, hash, secret);
+        }
+        if (secret.Length < LoginSecret.LengthMin)
+        {
+            return false;
+        }
+        (Player.SecretSalt, Player.SecretHash) = LoginSecret.Bind(secret);
+        return true;
+    }
+
+    private void CheckSession(long session)
+    {
+        if (session != Player.Logins)
+        {
+            throw new SessionClosedException();
+        }
+    }
 
     // A failed write leaves this activation ahead of the store: drop it so the next call reads the stored state.
     private async Task SaveAsync()
@@ -108,23 +133,6 @@ public sealed class PlayerGrain(
         {
             DeactivateOnIdle();
             throw;
-        }
-    }
-
-    private int BestOf(BasketballMode mode) => mode switch
-    {
-        BasketballMode.Arcade => Player.BestArcade,
-        BasketballMode.TimeAttack => Player.BestTimeAttack,
-        _ => Player.BestDistance,
-    };
-
-    private void SetBest(BasketballMode mode, int score)
-    {
-        switch (mode)
-        {
-            case BasketballMode.Arcade: Player.BestArcade = score; break;
-            case BasketballMode.TimeAttack: Player.BestTimeAttack = score; break;
-            default: Player.BestDistance = score; break;
         }
     }
 }

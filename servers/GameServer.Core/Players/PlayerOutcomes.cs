@@ -35,3 +35,15 @@ public sealed record ScoreOutcome(
 /// <summary>An advert: paid or not, the reward and the money after it.</summary>
 [GenerateSerializer, Immutable]
 public sealed record AdvertOutcomeResult([property: Id(0)] bool Paid, [property: Id(1)] long Reward, [property: Id(2)] long Money);
+
+/// <summary>A login: its result, and when logged in the player's summary and the session it opened.</summary>
+[GenerateSerializer, Immutable]
+public sealed record LoginOutcome([property: Id(0)] LoginResult Result, [property: Id(1)] PlayerSummary Summary, [property: Id(2)] long Session);
+
+/// <summary>An opened game: done or refused (an unknown mode), the mode and the game number.</summary>
+[GenerateSerializer, Immutable]
+public sealed record GameOpened([property: Id(0)] bool Done, [property: Id(1)] BasketballMode Mode, [property: Id(2)] int Game);
+
+/// <summary>An advert start: done or refused, the advert number, its length and the wait until one may start.</summary>
+[GenerateSerializer, Immutable]
+public sealed record AdvertStartOutcome([property: Id(0)] bool Done, [property: Id(1)] int Advert, [property: Id(2)] int Seconds, [property: Id(3)] int WaitSeconds);

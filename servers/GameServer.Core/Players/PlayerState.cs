@@ -1,3 +1,5 @@
+using GameServer.Protocol;
+
 namespace GameServer.Players;
 
 /// <summary>What the server keeps of one player.</summary>
@@ -24,7 +26,39 @@ public sealed class PlayerState
     [Id(7)] public long Logins { get; set; }
 
     [Id(8)] public long AdvertsPaid { get; set; }
+
+    /// <summary>The salt and hash of the secret the account is bound to; null until its first login binds one.</summary>
+    [Id(9)] public byte[]? SecretSalt { get; set; }
+
+    [Id(10)] public byte[]? SecretHash { get; set; }
+
+    /// <summary>Games opened so far; the last game's number.</summary>
+    [Id(11)] public int GamesOpened { get; set; }
+
+    /// <summary>The game whose score is awaited, or null.</summary>
+    [Id(12)] public OpenGame? Game { get; set; }
+
+    /// <summary>Adverts started so far; the last advert's number.</summary>
+    [Id(13)] public int AdvertsStarted { get; set; }
+
+    /// <summary>The advert whose finish is awaited, or null.</summary>
+    [Id(14)] public OpenAdvert? Advert { get; set; }
+
+    [Id(15)] public DateTimeOffset? LastAdvertPaidAt { get; set; }
+
+    /// <summary>The UTC day (days since 0001-01-01) <see cref="AdvertsPaidToday"/> counts.</summary>
+    [Id(16)] public int AdvertDay { get; set; }
+
+    [Id(17)] public int AdvertsPaidToday { get; set; }
 }
+
+/// <summary>A basketball game opened on the server and not yet scored.</summary>
+[GenerateSerializer, Immutable]
+public sealed record OpenGame([property: Id(0)] int Number, [property: Id(1)] BasketballMode Mode, [property: Id(2)] DateTimeOffset OpenedAt);
+
+/// <summary>An advert started and not yet finished.</summary>
+[GenerateSerializer, Immutable]
+public sealed record OpenAdvert([property: Id(0)] int Number, [property: Id(1)] DateTimeOffset StartedAt);
 
 /// <summary>One wheel result as the server decided it.</summary>
 [GenerateSerializer, Immutable]

@@ -71,13 +71,15 @@ public sealed class LoadPlayer : IAsyncDisposable
                     _spins += spin.Result;
                     break;
                 case 3:
-                    BasketballResult score = await AskAsync<BasketballScore, BasketballResult>(new BasketballScore(BasketballMode.Arcade, _random.Next(1000)));
+                    BasketballOpened game = await AskAsync<BasketballOpen, BasketballOpened>(new BasketballOpen(BasketballMode.Arcade));
+                    BasketballResult score = await AskAsync<BasketballGameScore, BasketballResult>(new BasketballGameScore(game.Game, _random.Next(1000)));
                     Expect(score.Money, _money + score.Reward, "score");
                     _money = score.Money;
                     _bestArcade = score.Best;
                     break;
                 default:
-                    AdvertReward advert = await AskAsync<AdvertShown, AdvertReward>(new AdvertShown(AdvertOutcome.Finished));
+                    AdvertStarted started = await AskAsync<AdvertStart, AdvertStarted>(new AdvertStart());
+                    AdvertReward advert = await AskAsync<AdvertFinish, AdvertReward>(new AdvertFinish(started.Advert, AdvertOutcome.Finished));
                     Expect(advert.Money, _money + advert.Reward, "advert");
                     _money = advert.Money;
                     break;
