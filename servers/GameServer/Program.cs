@@ -2,7 +2,9 @@ using System.CommandLine;
 using GameServer;
 using GameServer.Cluster;
 using GameServer.Hosting;
+using GameServer.Operation;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 var commandLine = new ServerCommandLine();
@@ -11,14 +13,20 @@ root.SetAction(async (parsed, cancellationToken) =>
 {
     IConfiguration configuration = commandLine.Configuration(parsed);
     GameServerSettings settings = GameServerSettings.From(configuration);
+    OperationSettings operation = OperationSettings.From(configuration);
+    AdminEndpoint? admin = operation.AdminPort is { } adminPort ? new AdminEndpoint(settings.ListenAddress, adminPort) : null;
+    IServerExtension[] extensions = [new Drain(operation.Drain), .. admin is null ? Array.Empty<IServerExtension>() : [admin]];
 
-    await using GameServerHost host = await GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster), logging => logging
-        .AddSimpleConsole(console => console.SingleLine = true)
-        .SetMinimumLevel(LogLevel.Warning)
-            .AddFilter("GameServer", LogLevel.Information), cancellationToken);
-    Console.WriteLine("Listening on " + settings.ListenAddress + ":" + host.Port + "; Ctrl+C stops.");
+    await using GameServerHost host = await GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster),
+        logging => ConsoleLog.Configure(logging, operation.LogFormat), cancellationToken, extensions: extensions);
+    ILogger log = host.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
+    if (admin is not null)
+    {
+        log.LogInformation("Admin on http://{Address}:{Port}/ (/healthz, /metrics)", settings.ListenAddress, admin.Port);
+    }
+    log.LogInformation("Listening on {Address}:{Port}; Ctrl+C or SIGTERM drains and stops.", settings.ListenAddress, host.Port);
     await host.WaitForShutdownAsync(cancellationToken);
-    Console.WriteLine("Stopped.");
+    log.LogInformation("Stopped.");
     return 0;
 });
 return await root.Parse(args).InvokeAsync();

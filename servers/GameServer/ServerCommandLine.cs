@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using GameServer.Operation;
 using Microsoft.Extensions.Configuration;
 
 namespace GameServer;
@@ -18,12 +19,14 @@ internal sealed class ServerCommandLine
     private readonly Option<string?> _redis = new("--redis") { Description = "The Redis connection string of the cluster (Net:Cluster:ConnectionString)." };
     private readonly Option<int?> _siloPort = new("--silo-port") { Description = "The port the silos talk on (Net:Cluster:SiloPort)." };
     private readonly Option<int?> _gatewayPort = new("--gateway-port") { Description = "The silo's gateway port (Net:Cluster:GatewayPort)." };
+    private readonly Option<int?> _adminPort = new("--admin-port") { Description = "The HTTP port of /healthz and /metrics (Net:AdminPort; off unless set; 0 picks a free one)." };
+    private readonly Option<LogFormat?> _logFormat = new("--log-format") { Description = "Simple (one line per entry) or Json (one JSON object per line) (Net:LogFormat)." };
     private readonly Option<string?> _advertisedAddress = new("--advertised-address") { Description = "The address or host name other silos reach this one at (Net:Cluster:AdvertisedAddress)." };
 
     public RootCommand Command()
     {
         var root = new RootCommand("The reference game server: the packet protocol on TCP, the players on one silo with SQLite or in a cluster on Redis.");
-        foreach (Option option in new Option[] { _settings, _port, _data, _listenAddress, _cluster, _redis, _siloPort, _gatewayPort, _advertisedAddress })
+        foreach (Option option in new Option[] { _settings, _port, _data, _listenAddress, _cluster, _redis, _siloPort, _gatewayPort, _advertisedAddress, _adminPort, _logFormat })
         {
             root.Options.Add(option);
         }
@@ -46,6 +49,8 @@ internal sealed class ServerCommandLine
         yield return Net(nameof(GameServerSettings.ServerPort), Text(parsed.GetValue(_port)));
         yield return Net(nameof(GameServerSettings.DataFile), parsed.GetValue(_data)?.FullName);
         yield return Net(nameof(GameServerSettings.ListenAddress), parsed.GetValue(_listenAddress));
+        yield return Net(nameof(OperationSettings.AdminPort), Text(parsed.GetValue(_adminPort)));
+        yield return Net(nameof(OperationSettings.LogFormat), parsed.GetValue(_logFormat)?.ToString());
         yield return Cluster(nameof(ClusterSettings.Provider), parsed.GetValue(_cluster)?.ToString());
         yield return Cluster(nameof(ClusterSettings.ConnectionString), parsed.GetValue(_redis));
         yield return Cluster(nameof(ClusterSettings.SiloPort), Text(parsed.GetValue(_siloPort)));

@@ -34,8 +34,9 @@ internal sealed class GameConnectionHandler(
         await using var session = new GameSession(settings, grains, output, logger, connection.ConnectionId);
         using var idle = new CancellationTokenSource(settings.IdleTimeout);
         using var loginDeadline = new CancellationTokenSource(settings.LoginTimeout);
-        using var ended = CancellationTokenSource.CreateLinkedTokenSource(
-            lifetime.ApplicationStopping, idle.Token, loginDeadline.Token, session.LoggedInElsewhere);
+        // A stop ends the reading only: the answers to packets already read are still flushed.
+        using var answering = CancellationTokenSource.CreateLinkedTokenSource(idle.Token, loginDeadline.Token, session.LoggedInElsewhere);
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(lifetime.ApplicationStopping, answering.Token);
         using var rate = new FixedWindowRateLimiter(new FixedWindowRateLimiterOptions
         {
             PermitLimit = settings.PacketsPerSecondMax,
@@ -45,6 +46,7 @@ internal sealed class GameConnectionHandler(
         stats.Opened();
         SessionVerdict verdict = SessionVerdict.Continue;
         bool loggedIn = false;
+        long sentReported = 0;
         logger.LogDebug("Connection {ConnectionId} from {Remote}", connection.ConnectionId, connection.RemoteEndPoint);
         try
         {
@@ -70,16 +72,18 @@ internal sealed class GameConnectionHandler(
                         loggedIn = true;
                         loginDeadline.CancelAfter(Timeout.InfiniteTimeSpan);
                     }
-                    if (!verdict.Closes && output.Unflushed >= FlushChunkBytes && !await FlushWithinBudgetAsync(output, ended.Token))
+                    if (!verdict.Closes && output.Unflushed >= FlushChunkBytes && !await FlushWithinBudgetAsync(output, answering.Token))
                     {
                         verdict = UnreadAnswers();
                     }
                 }
                 input.AdvanceTo(buffer.Start, buffer.End);
-                if (!await FlushWithinBudgetAsync(output, ended.Token) && !verdict.Closes)
+                if (!await FlushWithinBudgetAsync(output, answering.Token) && !verdict.Closes)
                 {
                     verdict = UnreadAnswers();
                 }
+                stats.Sent(output.Sent - sentReported);
+                sentReported = output.Sent;
                 if (!verdict.Closes && (result.IsCompleted || result.IsCanceled))
                 {
                     if (!buffer.IsEmpty)
@@ -122,7 +126,8 @@ internal sealed class GameConnectionHandler(
                 // Closing would wait for the unread answers to leave; the transport drops them instead.
                 connection.Abort(new ConnectionAbortedException(verdict.CloseReason!));
             }
-            stats.Closed(output.Sent, verdict.ClientFault);
+            stats.Sent(output.Sent - sentReported);
+            stats.Closed(verdict);
             await input.CompleteAsync();
             await writer.CompleteAsync();
         }

@@ -5,8 +5,7 @@ using GameServer.Players;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -42,19 +41,23 @@ public sealed class GameServerHost : IAsyncDisposable
     /// </summary>
     public static Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
         CancellationToken cancellationToken = default) =>
-        StartAsync(settings, new LocalhostClustering(), logging, cancellationToken);
+        StartAsync(settings, new LocalhostClustering(), logging, cancellationToken: cancellationToken);
 
-    /// <summary>Starts a silo joined through <paramref name="clustering"/>, and the listener.</summary>
-    /// <paramref name="services"/> adds or replaces services (tests give the players a clock of their own).
+    /// <summary>
+    /// Starts a silo joined through <paramref name="clustering"/>, and the listener. <paramref name="services"/>
+    /// adds or replaces services (tests give the players a clock of their own); <paramref name="extensions"/> add
+    /// listeners and endpoints (the standalone server's admin port).
+    /// </summary>
     public static async Task<GameServerHost> StartAsync(GameServerSettings settings, ISiloClustering clustering,
-        Action<ILoggingBuilder>? logging = null, CancellationToken cancellationToken = default, Action<IServiceCollection>? services = null)
+        Action<ILoggingBuilder>? logging = null, CancellationToken cancellationToken = default, Action<IServiceCollection>? services = null,
+        IReadOnlyList<IServerExtension>? extensions = null)
     {
         // Free ports are picked before they are bound, so another program can take one in between: pick again.
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                return await StartOnceAsync(settings, clustering, logging, services, cancellationToken);
+                return await StartOnceAsync(settings, clustering, logging, services, extensions ?? [], cancellationToken);
             }
             catch (Exception error) when (attempt < 3 && PicksItsOwnPorts(settings) && IsAddressInUse(error))
             {
@@ -79,23 +82,39 @@ public sealed class GameServerHost : IAsyncDisposable
     }
 
     private static async Task<GameServerHost> StartOnceAsync(GameServerSettings settings, ISiloClustering clustering,
-        Action<ILoggingBuilder>? logging, Action<IServiceCollection>? services, CancellationToken cancellationToken)
+        Action<ILoggingBuilder>? logging, Action<IServiceCollection>? services, IReadOnlyList<IServerExtension> extensions,
+        CancellationToken cancellationToken)
     {
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
         builder.Services.AddSingleton(settings);
+        builder.Services.AddMetrics();
+        builder.Services.AddSingleton<GameServerMetrics>();
         builder.Services.AddSingleton<ConnectionStats>();
         builder.Services.AddSingleton(GameClock.System);
         services?.Invoke(builder.Services);
         // The transport's write buffer is the budget of unsent answers: a flush that cannot complete at once means
         // the client left that much unread.
         builder.WebHost.UseSockets(sockets => sockets.MaxWriteBufferSize = settings.UnsentAnswerBytesMax);
+        ListenOptions? game = null;
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
-            kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen => listen.UseConnectionHandler<GameConnectionHandler>()));
+            kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen =>
+            {
+                game = listen;
+                listen.UseConnectionHandler<GameConnectionHandler>();
+            }));
         builder.UseOrleans(silo => clustering.Configure(silo, settings));
+        foreach (IServerExtension extension in extensions)
+        {
+            extension.AddTo(builder);
+        }
 
         WebApplication app = builder.Build();
+        foreach (IServerExtension extension in extensions)
+        {
+            extension.MapTo(app);
+        }
         try
         {
             await app.StartAsync(cancellationToken);
@@ -105,8 +124,8 @@ public sealed class GameServerHost : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        var host = new GameServerHost(app, new Uri(address).Port);
+        // Kestrel puts the bound port into the listen options, also when port 0 picked it.
+        var host = new GameServerHost(app, game!.IPEndPoint!.Port);
         app.Logger.LogInformation("Game server listening on {Address}:{Port} ({Settings})", settings.ListenAddress, host.Port, settings);
         return host;
     }

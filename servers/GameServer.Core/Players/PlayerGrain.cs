@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using GameServer.Hosting;
 using GameServer.Protocol;
 
 namespace GameServer.Players;
@@ -6,7 +8,8 @@ namespace GameServer.Players;
 public sealed partial class PlayerGrain(
     [PersistentState("player", PlayerGrain.StorageName)] IPersistentState<PlayerState> state,
     GameServerSettings settings,
-    GameClock clock) : Grain, IPlayerGrain
+    GameClock clock,
+    GameServerMetrics metrics) : Grain, IPlayerGrain
 {
     public const string StorageName = "players";
 
@@ -38,6 +41,7 @@ public sealed partial class PlayerGrain(
         }
         Player.Logins++;
         await SaveAsync();
+        metrics.Logins.Add(1);
         IPlayerSession? older = _session;
         _session = session;
         if (older is not null && !older.Equals(session))
@@ -92,6 +96,7 @@ public sealed partial class PlayerGrain(
         }
         Player.Spins++;
         await SaveAsync();
+        metrics.Spins.Add(1);
         return new SpinOutcome(true, symbols, change, Player.Money);
     }
 
@@ -125,9 +130,11 @@ public sealed partial class PlayerGrain(
     // A failed write leaves this activation ahead of the store: drop it so the next call reads the stored state.
     private async Task SaveAsync()
     {
+        long started = Stopwatch.GetTimestamp();
         try
         {
             await state.WriteStateAsync();
+            metrics.StoreWrites.Record(Stopwatch.GetElapsedTime(started).TotalSeconds);
         }
         catch
         {

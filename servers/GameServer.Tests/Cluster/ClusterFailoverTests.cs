@@ -10,7 +10,6 @@ namespace GameServer.Tests.Cluster;
 public sealed class ClusterFailoverTests(ITestOutputHelper output)
 {
     private const int PlayersPerGateway = 10;
-    private static readonly TimeSpan s_conditionTimeout = TimeSpan.FromSeconds(60);
 
     [SkippableFact(Timeout = 170_000)]
     public async Task Killing_one_silo_of_three_under_traffic_loses_no_answered_spin_and_every_client_logs_in_again()
@@ -24,7 +23,7 @@ public sealed class ClusterFailoverTests(ITestOutputHelper output)
         using var stop = new CancellationTokenSource();
         Task[] running = [.. players.Select(player => Task.Run(() => player.RunAsync(stop.Token)))];
 
-        await WaitUntilAsync(() => players.All(player => player.AnsweredSpins >= 5), "every player spinning");
+        await Eventually.WaitUntilAsync(() => players.All(player => player.AnsweredSpins >= 5), "every player spinning");
         Assert.All(gateways, port => Assert.Contains(players, player => player.LoggedInThrough == port));
         SiloProcess victim = cluster.Silos[0];
         long[] answeredBefore = [.. players.Select(player => player.AnsweredSpins)];
@@ -33,8 +32,8 @@ public sealed class ClusterFailoverTests(ITestOutputHelper output)
         var sinceKill = Stopwatch.StartNew();
 
         // The killed gateway's players log in through another; every player spins on.
-        await WaitUntilAsync(() => players.All(player => player.LoggedInThrough is not 0 && player.LoggedInThrough != victim.Port), "every player logged in through a survivor");
-        await WaitUntilAsync(() => players.Select((player, index) => player.AnsweredSpins >= answeredBefore[index] + 5).All(done => done), "every player spinning after the kill");
+        await Eventually.WaitUntilAsync(() => players.All(player => player.LoggedInThrough is not 0 && player.LoggedInThrough != victim.Port), "every player logged in through a survivor");
+        await Eventually.WaitUntilAsync(() => players.Select((player, index) => player.AnsweredSpins >= answeredBefore[index] + 5).All(done => done), "every player spinning after the kill");
         TimeSpan allBack = sinceKill.Elapsed;
         Assert.True(ServedThroughSurvivors() > servedBySurvivorsBefore, "the surviving silos served no spin after the kill");
 
@@ -57,18 +56,5 @@ public sealed class ClusterFailoverTests(ITestOutputHelper output)
 
         long ServedThroughSurvivors() => players.Where(player => player.LoggedInThrough is not 0 && player.LoggedInThrough != victim.Port)
             .Sum(player => player.AnsweredSpins);
-    }
-
-    private static async Task WaitUntilAsync(Func<bool> condition, string what)
-    {
-        var until = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (until.Elapsed > s_conditionTimeout)
-            {
-                throw new TimeoutException("not reached within " + s_conditionTimeout + ": " + what);
-            }
-            await Task.Delay(20);
-        }
     }
 }

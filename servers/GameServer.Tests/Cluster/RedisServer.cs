@@ -82,14 +82,20 @@ internal sealed class RedisServer : IAsyncDisposable
         throw new TimeoutException("redis-server did not answer on port " + port);
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Ends the server at once; its clients get no answer from then on.</summary>
+    public async Task StopAsync()
     {
-        await Connection.DisposeAsync();
         if (!_process.HasExited)
         {
             _process.Kill();
             await _process.WaitForExitAsync();
         }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Connection.DisposeAsync();
+        await StopAsync();
         _process.Dispose();
         Directory.Delete(_folder, recursive: true);
     }

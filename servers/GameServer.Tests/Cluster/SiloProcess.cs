@@ -104,9 +104,9 @@ internal sealed partial class SiloProcess : IAsyncDisposable
     private static int PortOf(Regex line, string text) =>
         int.Parse(line.Match(text).Groups["port"].Value, CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"^Listening on \S+:(?<port>\d+);")]
+    [GeneratedRegex(@"Listening on [^:\s]+:(?<port>\d+);")]
     private static partial Regex ListeningLine();
 
-    [GeneratedRegex(@"^Admin on http://\S+:(?<port>\d+)/")]
+    [GeneratedRegex(@"Admin on http://[^:\s]+:(?<port>\d+)/")]
     private static partial Regex AdminLine();
 }

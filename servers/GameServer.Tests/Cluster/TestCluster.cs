@@ -44,6 +44,8 @@ internal sealed class TestCluster : IAsyncDisposable
         "--port", "0",
         "--silo-port", siloPort.ToString(CultureInfo.InvariantCulture),
         "--gateway-port", gatewayPort.ToString(CultureInfo.InvariantCulture),
+        "--admin-port", "0",
+        "--log-format", "Json",
     ];
 
     public static async Task<TestCluster> StartAsync(int siloCount)
@@ -99,6 +101,23 @@ internal sealed class TestCluster : IAsyncDisposable
         }
         using JsonDocument state = JsonDocument.Parse(data.ToString());
         return new StoredPlayer(Number(state, nameof(PlayerState.Money)), Number(state, nameof(PlayerState.Spins)));
+    }
+
+    /// <summary>The status the membership table gives <paramref name="silo"/> ("Active", "Dead", ...).</summary>
+    public async Task<string?> MembershipStatusAsync(SiloProcess silo)
+    {
+        string siloPort = silo.Arguments[silo.Arguments.ToList().IndexOf("--silo-port") + 1];
+        HashEntry[] members = await Redis.Connection.GetDatabase().HashGetAllAsync(Settings.Cluster.ServiceId + "/members/" + Settings.Cluster.ClusterId);
+        foreach (HashEntry member in members.Where(member => member.Name.ToString().StartsWith('S')))
+        {
+            using JsonDocument entry = JsonDocument.Parse(member.Value.ToString());
+            string address = entry.RootElement.GetProperty("SiloAddress").GetProperty("SiloAddress").GetString()!;
+            if (address.StartsWith("127.0.0.1:" + siloPort + "@", StringComparison.Ordinal))
+            {
+                return ((Orleans.Runtime.SiloStatus)entry.RootElement.GetProperty("Status").GetInt32()).ToString();
+            }
+        }
+        return null;
     }
 
     // The store leaves out members at their default.
