@@ -97,10 +97,12 @@ internal sealed class InputScript
     /// <summary>The per-frame step of a windowed run: real time between frames, screenshots of the window.</summary>
     public Action<WindowSession> AdvanceWindowed()
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Frame times count from the end of the first frame, which also holds the opening of the window.
+        System.Diagnostics.Stopwatch? clock = null;
         double last = 0;
         return session =>
         {
+            clock ??= System.Diagnostics.Stopwatch.StartNew();
             double now = clock.Elapsed.TotalSeconds;
             Advance(session.Host, now - last, session.Screenshot);
             last = now;

@@ -26,10 +26,11 @@ internal static class Program
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var stackTraces = new Option<bool>("--stack-traces") { Description = "Debugging: write .NET stack texts of errors to the console and the log file." };
+        var debug = new Option<bool>("--debug") { Description = "A developer's view: messages and script errors open the message window, the frame counter shows." };
         var inputScript = new Option<FileInfo?>("--input-script") { Description = "Play timed input and checks from this file (see InputScript); exit 3 when a check fails." };
         var watch = new Option<bool>("--watch") { Description = "With --content: run the main scripts again in a fresh scene whenever a file of the folder changes." };
 
-        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces, inputScript, watch };
+        var root = new RootCommand("Hoop Harbour, the game client.") { headless, frames, screenshot, scene, content, width, height, stackTraces, inputScript, watch, debug };
         var contentSettings = new ContentCommandLine();
         contentSettings.AddTo(root);
         var netSettings = new NetCommandLine();
@@ -37,6 +38,9 @@ internal static class Program
         root.SetAction(parsed =>
         {
             Log.IncludeStackTraces = parsed.GetValue(stackTraces);
+            // A player sees no debug window, button or counter by itself; an author running content or a scene does.
+            Framework.Runtime.MyDebug.DeveloperView = parsed.GetValue(debug) || parsed.GetValue(watch) || parsed.GetValue(content) is not null
+                || (parsed.GetValue(scene) ?? MainScene.SceneName) != MainScene.SceneName;
             ContentSettings applied = contentSettings.Apply(parsed);
             WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
             NetSettings net = netSettings.Apply(parsed);

@@ -20,7 +20,11 @@ public sealed class MessageWindowTests : IDisposable
         _scene.Step();
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        MyDebug.DeveloperView = true;
+        _scene.Dispose();
+    }
 
     private void UseScreen(int width, int height)
     {
@@ -46,6 +50,21 @@ public sealed class MessageWindowTests : IDisposable
 
         Assert.Empty(_gui.Elements);
         Assert.False(MyDebug.DisplayFlag);
+    }
+
+    [Fact]
+    public void In_a_players_view_messages_and_errors_leave_the_window_closed_until_it_is_asked_for()
+    {
+        MyDebug.DeveloperView = false;
+        MyDebug.Log("ordinary");
+        MyDebug.LogError("an error");
+        _scene.Step();
+        Assert.Empty(_gui.Elements);
+
+        MyDebug.ShowWindow();
+        _scene.Step();
+        Assert.Single(_gui.Buttons);
+        Assert.EndsWith("ordinary\nan error\n", _gui.Labels.Last().Text);
     }
 
     [Fact]

@@ -13,6 +13,9 @@ public static partial class MainScene
     /// <summary>The canvas of the loading screen, over the rest of the interface until the update has finished.</summary>
     public const string LoadingCanvasName = "Canvas_Loading";
 
+    /// <summary>Shown on the loading screen while the scripts build the world.</summary>
+    private const string EnteringText = "正在进入世界… Entering the world…";
+
     private static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.14f, 1f);
 
     /// <summary>
@@ -24,16 +27,19 @@ public static partial class MainScene
     {
         Build(scene, attachScriptHost: false);
         GameObject main = GameObject.FindByName(MainObjectName)!;
-        GameObject loading = BuildLoadingScreen(scene, out Text row, out Text percent, out Text error, out Button retry);
+        GameObject loading = BuildLoadingScreen(scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry);
         var update = main.AddComponent<Ixo_AssetBundleDownloadManager>();
         update.TargetPlatform = platform;
         update.TextLoadingBar = row.GameObject;
         update.ProcessBar = percent.GameObject;
         update.ErrorText = error.GameObject;
         update.RetryButton = retry.GameObject;
+        var cover = loading.AddComponent<LoadingCover>();
+        cover.Enabled = false;
         update.UpdateFinished += () =>
         {
-            loading.SetActive(false);
+            loadingText.Content = EnteringText;
+            cover.Begin();
             // The wheel published itself to the scripts when it started, before the host was there to take it.
             if (sTurnWheel.obj is { } wheel)
             {
@@ -43,7 +49,7 @@ public static partial class MainScene
     }
 
     /// <summary>The loading row and percentage, and the failure text with its retry button (hidden until needed).</summary>
-    private static GameObject BuildLoadingScreen(SceneBuilder scene, out Text row, out Text percent, out Text error, out Button retry)
+    private static GameObject BuildLoadingScreen(SceneBuilder scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry)
     {
         GameObject canvas = Canvas(scene, LoadingCanvasName, sortOrder: 100);
         var cover = new GameObject("Cover", canvas.Transform);
@@ -51,7 +57,7 @@ public static partial class MainScene
         cover.AddComponent<Image>().Color = LoadingBackground;
         var middle = new Vector2(0.5f, 0.5f);
         Hud.Label(canvas.Transform, "Text_Title", "篮球港湾 Hoop Harbour", middle, new Vector2(0f, 170f), new Vector2(900f, 80f), 56f).Color = new Color(0.95f, 0.79f, 0.41f, 1f);
-        Hud.Label(canvas.Transform, "Text_Loading", "正在更新游戏内容 Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
+        loadingText = Hud.Label(canvas.Transform, "Text_Loading", "正在更新游戏内容 Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
         row = Hud.Label(canvas.Transform, "TextLoadingBar", "", middle, new Vector2(0f, 40f), new Vector2(1000f, 40f), 22f);
         percent = Hud.Label(canvas.Transform, "ProcessBar", "0%", middle, new Vector2(0f, -10f), new Vector2(300f, 40f), 30f);
         error = Hud.Label(canvas.Transform, "Text_Error", "", middle, new Vector2(0f, -110f), new Vector2(1100f, 150f), 22f);

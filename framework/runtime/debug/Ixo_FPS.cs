@@ -41,7 +41,7 @@ public sealed class Ixo_FPS : Behaviour
 
     protected override void OnGuiPass()
     {
-        if (!ShowGUIFlag)
+        if (!ShowGUIFlag || !MyDebug.DeveloperView)
         {
             return;
         }

@@ -45,8 +45,23 @@ public sealed partial class MyDebug : Behaviour
         WindowWidth = 0;
     }
 
+    /// <summary>Opens the window at half width on request, in a player's view too.</summary>
+    public static void ShowWindow()
+    {
+        DisplayFlag = true;
+        WindowDisplayType = 1;
+        if (EngineHost.CurrentOrNull is not null)
+        {
+            ComputeWindowSize(WindowDisplayType);
+        }
+    }
+
     private static partial void OpenWindow()
     {
+        if (!DeveloperView)
+        {
+            return;
+        }
         DisplayFlag = true;
         if (WindowDisplayType == 0)
         {

@@ -20,6 +20,12 @@ public sealed partial class MyDebug
     /// <summary>The window has been opened once; nothing is drawn before.</summary>
     public static bool DisplayFlag;
 
+    /// <summary>
+    /// A developer's view: messages open the window by themselves and the frame counter shows. Off in a player's
+    /// build, where only <see cref="ShowWindow"/> (the game's F1) opens the window.
+    /// </summary>
+    public static bool DeveloperView = true;
+
     /// <summary>Every message kept so far, each followed by a line feed.</summary>
     public static string mystringTotal
     {

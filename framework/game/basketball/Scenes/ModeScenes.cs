@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Framework.Runtime;
 using Text = Engine.UI.Text;
 
 namespace Framework.Game.Basketball;
@@ -44,7 +45,11 @@ internal static class ModeScenes
         plus.GameObject.AddComponent<TextAnimate>().fadeSpeed = 3f;
         plus.GameObject.SetActive(false);
 
-        Hud.Label(canvas.Transform, "FPS", "", Vector2.Zero, new Vector2(90f, 20f), new Vector2(180f, 30f), 18f).GameObject.AddComponent<HUDFPS>();
+        // Inside another scene that scene's counter is the one; a developer's view shows the game's own.
+        if (!embedded && MyDebug.DeveloperView)
+        {
+            Hud.Label(canvas.Transform, "FPS", "", Vector2.Zero, new Vector2(90f, 20f), new Vector2(180f, 30f), 18f).GameObject.AddComponent<HUDFPS>();
+        }
 
         GameObject startPanel = Hud.Panel(canvas.Transform, "StartPanel", new Vector2(640f, 360f), visible: false);
         Hud.Label(startPanel.Transform, "Help", HelpText(mode), s_center, new Vector2(0f, 50f), new Vector2(600f, 200f), 26f);
