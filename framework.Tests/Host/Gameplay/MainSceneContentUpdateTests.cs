@@ -63,4 +63,31 @@ public sealed class MainSceneContentUpdateTests : IAsyncLifetime
         Assert.Equal("[true,true]", ScriptHostHarness.Global("seen").ToJson());
         Assert.Same(Ixo_PellarScriptManager.sInstance!.GameObject, update.GameObject);
     }
+
+    [Fact]
+    public void Scripts_that_hold_the_loading_screen_keep_it_until_they_release_it()
+    {
+        _server.Serve("_version.txt", "3"u8.ToArray());
+        _server.Serve("_filelist.txt", "txt\t1\t_ImportType.txt\r\ntxt\t1\t_Main.txt\r\n"u8.ToArray());
+        _server.Serve("_ImportType.txt", Encoding.UTF8.GetBytes(GameScript.Import + "\nLoadingCover = import_type('Framework.Game.Behaviours.LoadingCover')\n"));
+        _server.Serve("_Main.txt", "cover = GameObject.FindByName('Canvas_Loading').GetComponent(LoadingCover)\ncover.HeldByScripts = true"u8.ToArray());
+        SceneManager.Register(MainScene.SceneName, scene => MainScene.BuildWithContentUpdate(scene, RuntimePlatform.DesktopPlayer));
+        SceneManager.Load(MainScene.SceneName);
+        _harness.Step();
+        GameObject loading = GameObject.FindByName(MainScene.LoadingCanvasName)!;
+        var update = GameObject.FindByName(MainScene.MainObjectName)!.GetComponent<Ixo_AssetBundleDownloadManager>()!;
+        for (int frame = 0; frame < 3000 && update.IsUpdating; frame++)
+        {
+            _harness.Step();
+            Thread.Sleep(2);
+        }
+
+        _harness.Step(10);
+        Assert.False(update.HasFailed, string.Join("\n", update.Failures));
+        Assert.True(loading.Active);
+        Assert.Equal("正在进入世界… Entering the world…", loading.Transform.FindPath("Text_Loading")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
+
+        loading.GetComponent<Framework.Game.Behaviours.LoadingCover>()!.Release();
+        Assert.False(loading.Active);
+    }
 }

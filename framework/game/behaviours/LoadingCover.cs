@@ -26,7 +26,7 @@ public sealed class LoadingCover : Behaviour
     protected override void OnUpdate()
     {
         // The host runs the main scripts in the frame after it is attached.
-        if (!HeldByScripts && ++_framesWaited > 2)
+        if (!HeldByScripts && ++_framesWaited > 1)
         {
             Release();
         }
