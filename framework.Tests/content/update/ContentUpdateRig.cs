@@ -26,6 +26,7 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     private readonly string _previousPassword = FilePath.sFtpPassword;
     private readonly string _previousFtpAddress = FilePath.sFtpAddress;
     private readonly int _previousReadTimeout = FtpConnectionPool.ReadTimeoutMilliseconds;
+    private readonly int _previousSlowWindow = FtpConnectionPool.SlowWindowMilliseconds;
 
     private ContentUpdateRig(IServedFolder server)
     {
@@ -36,6 +37,7 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         Directory.CreateDirectory(TextFolder);
         // Servers the tests stop or cut off are given up on sooner than a real network needs.
         FtpConnectionPool.ReadTimeoutMilliseconds = 2000;
+        FtpConnectionPool.SlowWindowMilliseconds = 1000;
         new GameObject("UpdateManager").AddComponent<Ixo_UpdateManager>();
         Ixo_PellarScriptManager.sPellarTimerManager.DelTimerAllNow();
         DebugLog = LogCapture.Start();
@@ -72,6 +74,20 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
     /// <summary>A rig against <paramref name="server"/>, which it disposes.</summary>
     public static ContentUpdateRig For(IServedFolder server) => new(server);
 
+    /// <summary>
+    /// Signs what the server holds now (the version file, the list and every other file but the manifest) as build
+    /// <paramref name="build"/> (default: the next of <see cref="NextBuild"/>) with <paramref name="key"/>, which the next run checks against.
+    /// </summary>
+    public void SignServed(System.Security.Cryptography.ECDsa key, long? build = null)
+    {
+        byte[] Served(string name) => File.ReadAllBytes(Path.Combine(Server.Folder, name));
+        var files = Directory.GetFiles(Server.Folder).Select(Path.GetFileName).OfType<string>()
+            .Where(n => n is not VersionFile and not FileList and not ContentManifest.DefaultFileName);
+        Server.Serve(ContentManifest.DefaultFileName, ContentManifest.Sign(Served(VersionFile), Served(FileList),
+            files.Select(f => KeyValuePair.Create(f, ManifestEntry.Of(Served(f)))), build ?? NextBuild++, key));
+        PublisherKey = key;
+    }
+
     public void ServeText(string name, string text) => Server.Serve(name, Encoding.UTF8.GetBytes(text));
 
     /// <summary>Serves a file list whose lines are "kind version name".</summary>
@@ -88,6 +104,9 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
 
     /// <summary>The failure text of the last run's update.</summary>
     public Text? ErrorText { get; private set; }
+
+    /// <summary>The text naming the content server of the last run's update.</summary>
+    public Text? ServerText { get; private set; }
 
     /// <summary>The retry button of the last run's update.</summary>
     public Button? RetryButton { get; private set; }
@@ -109,10 +128,13 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         ErrorText = error.AddComponent<Text>();
         var retry = new GameObject("Retry");
         RetryButton = retry.AddComponent<Button>();
+        var server = new GameObject("Server");
+        ServerText = server.AddComponent<Text>();
         Manager = holder.AddComponent<Ixo_AssetBundleDownloadManager>();
         Manager.TextLoadingBar = bar;
         Manager.ErrorText = error;
         Manager.RetryButton = retry;
+        Manager.ServerText = server;
         Manager.RetryDelaySeconds = RetryDelaySeconds;
         Manager.PublisherKey = PublisherKey;
         Manager.AllowUnsignedContent = AllowUnsignedContent && PublisherKey is null;
@@ -183,6 +205,7 @@ internal sealed class ContentUpdateRig : IAsyncDisposable
         FilePath.sFtpPassword = _previousPassword;
         FilePath.sFtpAddress = _previousFtpAddress;
         FtpConnectionPool.ReadTimeoutMilliseconds = _previousReadTimeout;
+        FtpConnectionPool.SlowWindowMilliseconds = _previousSlowWindow;
         _scene.Dispose();
         _content.Dispose();
         await Server.DisposeAsync();
