@@ -217,4 +217,120 @@ public sealed class ContentUpdateFaultTests
         Assert.Equal("on device", rig.ReadDevice("a.txt"));
         Assert.Equal(2, server.Transfers);
     }
+
+    public static TheoryData<string, TransferEnding> Stalls => new()
+    {
+        { ContentUpdateRig.VersionFile, TransferEnding.NoReply },
+        { ContentUpdateRig.VersionFile, TransferEnding.StallAtStart },
+        { ContentUpdateRig.FileList, TransferEnding.Stall },
+        { "pkg.android.assets", TransferEnding.Stall },
+        { "pkg.android.assets", TransferEnding.Trickle },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stalls))]
+    public async Task A_stalled_or_trickling_server_holds_no_frame_and_ends_on_the_failure_screen_naming_file_and_server(string file, TransferEnding ending)
+    {
+        await using ContentUpdateRig rig = Rig(out HostileFtpServer server);
+        ServeTwoFiles(rig);
+        server.EndAs(file, ending);
+
+        rig.Start();
+        rig.StepWhile(() => server.Retrievals(file) < 1);
+        // Frames go on while the server stalls: the update has not given up after a few more of them.
+        rig.StepWhile(() => !rig.Manager!.HasFailed && server.Retrievals(file) < 1);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            rig.StepWhile(() => false);
+        }
+        Assert.False(rig.Manager!.HasFailed);
+        rig.StepWhile(() => !rig.Manager.HasFailed);
+
+        Assert.False(rig.Finished);
+        Assert.True(rig.Manager.Problems.SequenceEqual([ContentProblem.Stalled]), string.Join("\n", rig.DebugLog.Lines));
+        Assert.Contains(ContentProblem.Stalled.PlayerText(), rig.ErrorText!.Content);
+        Assert.True(rig.RetryButton!.GameObject.Active);
+        Assert.Equal(3, server.Retrievals(file));
+        string name = file == "pkg.android.assets" ? "pkg" : file;
+        Assert.Contains(rig.DebugLog.Lines, l => l.Contains("ERROR : the file could not be fetched, file_name= " + name + ", server= 127.0.0.1:" + server.Port, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_file_the_server_lacks_is_not_retried()
+    {
+        await using ContentUpdateRig rig = Rig(out HostileFtpServer server);
+        ServeTwoFiles(rig);
+        File.Delete(Path.Combine(server.Folder, "pkg.android.assets"));
+
+        rig.Run();
+
+        Assert.False(rig.Finished);
+        Assert.Equal([ContentProblem.MissingFile], rig.Manager!.Problems);
+        Assert.False(rig.Logged("WWWDownloadFile   Failed : retrying, file_name= pkg"));
+    }
+
+    [Fact]
+    public async Task A_version_cell_that_is_not_a_whole_number_fails_from_the_server_and_counts_as_changed_from_the_device()
+    {
+        await using ContentUpdateRig rig = Rig(out HostileFtpServer server);
+        rig.ServeText(ContentUpdateRig.VersionFile, "2");
+        rig.ServeList("txt 2 a.txt", "txt 2 b.txt");
+        rig.ServeText("a.txt", "a from server");
+        rig.ServeText("b.txt", "b from server");
+        rig.WriteDevice(ContentUpdateRig.VersionFile, "1\n");
+        rig.WriteDevice(ContentUpdateRig.FileList, "txt\tabc\ta.txt\r\ntxt\t2\tb.txt\r\n");
+        rig.WriteDevice("a.txt", "a on device");
+        rig.WriteDevice("b.txt", "b on device");
+
+        rig.Run();
+
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+        Assert.Equal("a from server", rig.ReadDevice("a.txt"));
+        Assert.Equal("b on device", rig.ReadDevice("b.txt"));
+
+        foreach (string cell in new[] { "abc", "-5", "4294967296" })
+        {
+            rig.ServeText(ContentUpdateRig.VersionFile, "3" + cell.Length);
+            rig.ServeList("txt " + cell + " a.txt", "txt 2 b.txt");
+            rig.Run();
+
+            Assert.False(rig.Finished);
+            Assert.Equal([ContentProblem.BadList], rig.Manager!.Problems);
+            Assert.True(rig.RetryButton!.GameObject.Active);
+        }
+    }
+
+    [Fact]
+    public async Task A_content_folder_that_cannot_be_written_is_shown_and_the_old_build_kept()
+    {
+        await using ContentUpdateRig rig = Rig(out _);
+        ServeTwoFiles(rig);
+        rig.WriteDevice(ContentUpdateRig.VersionFile, "1\n");
+        rig.WriteDevice(ContentUpdateRig.FileList, "txt\t1\t_Main.txt\r\nasset\t1\tpkg\r\n");
+        rig.WriteDevice("_Main.txt", "old");
+        // A file where the staging folder would go: nothing can be staged (as with a folder that cannot be written).
+        rig.WriteDevice(ContentStaging.FolderName, "in the way");
+
+        rig.Run();
+
+        Assert.False(rig.Finished);
+        Assert.Contains(ContentProblem.FolderNotWritable, rig.Manager!.Problems);
+        Assert.Contains(ContentProblem.FolderNotWritable.PlayerText(), rig.ErrorText!.Content);
+        Assert.Equal("old", rig.ReadDevice("_Main.txt"));
+        Assert.Equal("1\n", rig.ReadDevice(ContentUpdateRig.VersionFile));
+        Assert.DoesNotContain("Exception", rig.ErrorText.Content);
+    }
+
+    [Fact]
+    public async Task A_start_removes_side_files_that_a_stopped_transfer_left()
+    {
+        await using ContentUpdateRig rig = Rig(out _);
+        ServeTwoFiles(rig);
+        rig.WriteDevice("pkg.android.assets.0badf00d.part", "cut short");
+
+        rig.Run();
+
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+        Assert.Empty(Directory.GetFiles(rig.TextFolder, "*.part", SearchOption.AllDirectories));
+    }
 }

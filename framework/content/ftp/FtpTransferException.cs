@@ -52,7 +52,7 @@ public sealed class FtpTransferException : Exception
             }
             for (Exception? e = InnerException; e is not null; e = e.InnerException)
             {
-                if (e is TimeoutException)
+                if (e is TimeoutException or System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.TimedOut })
                 {
                     return true;
                 }
