@@ -41,4 +41,43 @@ public sealed class GameScriptsTests
         Assert.Equal("40/7/3", ScriptHostHarness.GlobalTable("Shown").GetValue("best").ToString());
         Assert.Equal("1004", ScriptHostHarness.GlobalTable("Shown").GetValue("money").ToString());
     }
+
+    [Fact]
+    public void Each_game_played_at_the_court_gets_a_server_game_of_its_own_and_is_scored_by_its_number_once()
+    {
+        using var harness = new ScriptHostHarness();
+        harness.WriteContent("court.txt", File.ReadAllBytes(Path.Combine(SampleContentTests.RepositoryRoot(), "gamecontent", "scripts", "court.txt")));
+        harness.Boot(StandIns + """
+            Sent = []
+            Net = {
+                C2S_GAME_OPEN = 29, C2S_GAME_SCORE = 31,
+                function Send(type, fields) { array.add(Sent, type == 29 ? 'open' : 'score ' + fields.INT_game + ' ' + fields.INT_score) return true }
+            }
+            Hud.menu = {}
+            Controller = { isPlaying = false }
+            GameController = { data = Controller }
+            LoadFile('court.txt')
+            Court.arcade = { Active = true }
+
+            Court.Open()
+            Controller.isPlaying = true
+            Court.OnUpdate()
+            Court.OnGameOpened({ BYTE_result = 1, INT_game = 7 })
+            Court.OnBasketballEnd(12)
+            Controller.isPlaying = false
+            Court.OnUpdate()
+            Controller.isPlaying = true
+            Court.OnUpdate()
+            Court.OnUpdate()
+            Court.OnGameOpened({ BYTE_result = 1, INT_game = 8 })
+            Court.OnBasketballEnd(9)
+            Controller.isPlaying = false
+            Court.arcade.Active = false
+            Court.OnUpdate()
+            """, "Color = import_type('Engine.Color')\n");
+
+        // The harness has no mini-game to show: opening it only logs that it found none.
+        Assert.DoesNotContain(harness.EngineErrors, error => !error.StartsWith("GetSceneObject", StringComparison.Ordinal));
+        Assert.Equal("[\"open\",\"score 7 12\",\"open\",\"score 8 9\"]", ScriptHostHarness.Global("Sent").ToJson());
+    }
 }
