@@ -27,7 +27,7 @@ public sealed class OperationTests
             Assert.Equal("Healthy", health.RootElement.GetProperty("checks").GetProperty("store").GetProperty("status").GetString());
         }
 
-        await using (PacketConnection connection = await LoginAsync(cluster, silo.Port, "metrics-1"))
+        await using (PacketConnection connection = await cluster.LoginAsync(silo.Port, "metrics-1"))
         {
             for (int spin = 0; spin < 3; spin++)
             {
@@ -100,15 +100,4 @@ public sealed class OperationTests
         Skip.If(missing is not null, missing);
     }
 
-    private static async Task<PacketConnection> LoginAsync(TestCluster cluster, int port, string account)
-    {
-        var socket = new System.Net.Sockets.TcpClient { NoDelay = true };
-        await socket.ConnectAsync("127.0.0.1", port);
-        var connection = new PacketConnection(socket.GetStream(), cluster.Settings.Codec);
-        await connection.SendAsync(new Identification(cluster.Settings.ConnectCode));
-        await connection.ReceiveAsync<IdentificationAccepted>();
-        await connection.SendAsync(new Login(account, cluster.Settings.LoginPassword, 0));
-        Assert.Equal(LoginResult.LoggedIn, (await connection.ReceiveAsync<LoginAnswer>()).Result);
-        return connection;
-    }
 }

@@ -11,6 +11,9 @@ namespace GameServer.Tests.Cluster;
 /// </summary>
 internal sealed class RedisServer : IAsyncDisposable
 {
+    /// <summary>The durability of the cluster's Redis: the append-only file, synced before every answer, and no snapshots.</summary>
+    public static readonly IReadOnlyList<string> DurabilityArguments = ["--appendonly", "yes", "--appendfsync", "always", "--save", ""];
+
     private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
@@ -40,8 +43,8 @@ internal sealed class RedisServer : IAsyncDisposable
             int port = FreePorts.Pick();
             Process process = Process.Start(new ProcessStartInfo(ClusterServices.RedisServer,
             [
-                "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--dir", folder,
-                "--save", "", "--appendonly", "yes", "--appendfsync", "always", "--daemonize", "no",
+                "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--dir", folder, "--daemonize", "no",
+                .. DurabilityArguments,
             ])
             { RedirectStandardOutput = true, RedirectStandardError = true })!;
             var output = new OutputLines(process);

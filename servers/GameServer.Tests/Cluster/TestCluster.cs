@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Net.Sockets;
 using System.Text.Json;
 using GameServer.Players;
+using GameServer.Protocol;
 using StackExchange.Redis;
 
 namespace GameServer.Tests.Cluster;
@@ -89,6 +91,23 @@ internal sealed class TestCluster : IAsyncDisposable
 
     public Task<SiloProcess> StartSiloAsync() =>
         SiloProcess.StartAsync((siloPort, gatewayPort) => SiloArguments(SettingsFile, Redis.ConnectionString, siloPort, gatewayPort));
+
+    /// <summary>A connection to the gateway on <paramref name="port"/>, identified and logged in as <paramref name="account"/>.</summary>
+    public async Task<PacketConnection> LoginAsync(int port, string account)
+    {
+        var socket = new TcpClient { NoDelay = true };
+        await socket.ConnectAsync("127.0.0.1", port);
+        var connection = new PacketConnection(socket.GetStream(), Settings.Codec);
+        await connection.SendAsync(new Identification(Settings.ConnectCode));
+        await connection.ReceiveAsync<IdentificationAccepted>();
+        await connection.SendAsync(new Login(account, Settings.LoginPassword, 0));
+        LoginAnswer answer = await connection.ReceiveAsync<LoginAnswer>();
+        if (answer.Result != LoginResult.LoggedIn)
+        {
+            throw new InvalidDataException(account + ": login answered " + answer.Result + ".");
+        }
+        return connection;
+    }
 
     /// <summary>The player as the silos stored it in Redis; null when nothing is stored.</summary>
     public async Task<StoredPlayer?> StoredPlayerAsync(string account)
