@@ -94,7 +94,13 @@ public sealed partial class Script
             throw RuntimeErrors.CallsTooDeep(this, m_CallDepth);
         }
 
-        EnsureStack();
+        // The stack is checked at every fourth depth: the frames of the three calls in between fit well within the
+        // room the check leaves.
+        if ((m_CallDepth & 3) == 0)
+        {
+            EnsureStack();
+        }
+
         m_CallDepth++;
     }
 

@@ -208,7 +208,7 @@ public sealed partial class ScriptContext
         for (var i = 0; i < count; i++)
         {
             var parameter = node.Parameters[i];
-            arguments[i] = function != null ? ScriptArgument(parameter) : uncopied ? ResolveOperand(parameter) : Argument(parameter);
+            ValueSlots.Write(arguments, i, function != null ? ScriptArgument(parameter) : uncopied ? ResolveOperand(parameter) : Argument(parameter));
         }
 
         // The call's own position is what the call-position stack records.

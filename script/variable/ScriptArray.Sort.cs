@@ -81,7 +81,7 @@ public sealed partial class ScriptArray
             {
                 // Compared first: a failing function must leave the target where it was.
                 var item = comparer.Compare(buffer[left], slots[right]) > 0 ? slots[right++] : buffer[left++];
-                slots[target++] = item;
+                ValueSlots.Write(slots, target++, item);
             }
         }
         finally
@@ -111,8 +111,8 @@ public sealed partial class ScriptArray
         public int Compare(ScriptObject? first, ScriptObject? second)
         {
             var arguments = m_arguments ?? new ScriptObject[2];
-            arguments[0] = first ?? script.Null;
-            arguments[1] = second ?? script.Null;
+            ValueSlots.Write(arguments, 0, first ?? script.Null);
+            ValueSlots.Write(arguments, 1, second ?? script.Null);
             if (script.CreateObject(func.Call(arguments)) is ScriptNumber order)
             {
                 return order.ToInt32();
