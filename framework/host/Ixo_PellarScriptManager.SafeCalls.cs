@@ -6,7 +6,7 @@ namespace Framework.Host;
 
 public partial class Ixo_PellarScriptManager
 {
-    private const string OnLoadAssetFirst = "OnLoadAssetFirst";
+    private const string OnLoadAssetFirst = ScriptCallbacks.OnLoadAssetFirst;
 
     /// <summary>
     /// Calls <paramref name="func"/> of <paramref name="table"/> with host values. False, without a log line, when

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Framework.Runtime;
 
 namespace Framework.Host;
 
@@ -11,10 +12,10 @@ internal static class ScriptButtonEvents
     public static void Wire(ScriptComponent component)
     {
         var listener = component.GameObject.GetOrAddComponent<PointerListener>();
-        listener.Clicked = () => component.Call("OnClick");
+        listener.Clicked = () => component.Call(ScriptCallbacks.OnClick);
         listener.Pressed = () =>
         {
-            if (component.CheckCall("OnPress"))
+            if (component.CheckCall(ScriptCallbacks.OnPress))
             {
                 component.Repeat(nameof(ScriptComponent.RepeatPress), 0f, PressPeriod);
             }

@@ -40,7 +40,7 @@ public class ScriptComponent : ScriptComponentBase
         {
             FindChild(objects);
         }
-        Call("OnAwake");
+        Call(ScriptCallbacks.OnAwake);
     }
 
     /// <summary>
@@ -96,7 +96,7 @@ public class ScriptComponent : ScriptComponentBase
     public void CreateButtonEvent() => ScriptButtonEvents.Wire(this);
 
     /// <summary>One of the repeated "OnPress" calls while the pointer is held.</summary>
-    internal void RepeatPress() => Call("OnPress");
+    internal void RepeatPress() => Call(ScriptCallbacks.OnPress);
 
     /// <summary>The update list this kind registers in when enabled, or −1 for none.</summary>
     protected virtual int UpdateListOnEnable(int attachList) => -1;
@@ -109,7 +109,7 @@ public class ScriptComponent : ScriptComponentBase
         {
             base.OnEnabled();
         }
-        Call("OnEnable");
+        Call(ScriptCallbacks.OnEnable);
     }
 
     protected override void OnDisabled()
@@ -118,16 +118,16 @@ public class ScriptComponent : ScriptComponentBase
         {
             base.OnDisabled();
         }
-        Call("OnDisable");
+        Call(ScriptCallbacks.OnDisable);
     }
 
     protected override void OnStart()
     {
         HasStarted = true;
-        Call("OnStart");
+        Call(ScriptCallbacks.OnStart);
     }
 
-    protected override void OnContactBegin(Collision collision) => Call("OnCollisionEnter", collision);
+    protected override void OnContactBegin(Collision collision) => Call(ScriptCallbacks.OnCollisionEnter, collision);
 
     protected override void OnDestroyed() => IsDestroy = true;
 }

@@ -1,3 +1,4 @@
+using Framework.Runtime;
 using Pellar;
 
 namespace Framework.Host;
@@ -10,12 +11,12 @@ internal static class ScriptComponentKinds
     /// "OnTouch", else the plain kind.
     /// </summary>
     public static Type For(ScriptTable table, int updateList) =>
-        table.HasValue("OnUpdate")
+        table.HasValue(ScriptCallbacks.OnUpdate)
             ? updateList switch
             {
                 1 => typeof(RealTime_1_ScriptUpdateComponent),
                 2 => typeof(RealTime_2_ScriptUpdateComponent),
                 _ => typeof(ScriptUpdateComponent),
             }
-            : table.HasValue("OnTouch") ? typeof(ScriptUpdateTouchComponent) : typeof(ScriptComponent);
+            : table.HasValue(ScriptCallbacks.OnTouch) ? typeof(ScriptUpdateTouchComponent) : typeof(ScriptComponent);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Runtime;
 using Pellar;
 using PellarDelegate;
 
@@ -93,5 +94,5 @@ public sealed class ScriptManager
 
     /// <summary>The kit updates a table with "OnUpdate" or "OnFixedUpdate"; it has no touch kind.</summary>
     private static Type KindFor(ScriptTable table, int updateList) =>
-        table.HasValue("OnUpdate") || table.HasValue("OnFixedUpdate") ? typeof(ScriptUpdateComponent) : typeof(ScriptComponent);
+        table.HasValue(ScriptCallbacks.OnUpdate) || table.HasValue(ScriptCallbacks.OnFixedUpdate) ? typeof(ScriptUpdateComponent) : typeof(ScriptComponent);
 }

@@ -1,3 +1,4 @@
+using Framework.Runtime;
 namespace Framework.Host;
 
 /// <summary>A script component whose table gets "OnUpdate" on every visit of the update manager's list it was attached to.</summary>
@@ -7,7 +8,7 @@ public class ScriptUpdateComponent : ScriptComponent
     {
         if (HasStarted)
         {
-            Call("OnUpdate");
+            Call(ScriptCallbacks.OnUpdate);
         }
     }
 

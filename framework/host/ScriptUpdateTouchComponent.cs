@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Runtime;
 
 namespace Framework.Host;
 
@@ -17,7 +18,7 @@ public sealed class ScriptUpdateTouchComponent : ScriptComponent
         {
             return;
         }
-        Call("OnUpdate");
+        Call(ScriptCallbacks.OnUpdate);
         if (Application.Platform is not (RuntimePlatform.Android or RuntimePlatform.IPhone))
         {
             return;
@@ -31,7 +32,7 @@ public sealed class ScriptUpdateTouchComponent : ScriptComponent
         }
         else if (TouchTest.CheckTouchDown(Transform) is not null)
         {
-            Call("OnTouch");
+            Call(ScriptCallbacks.OnTouch);
             sTouchFlag = true;
         }
     }
@@ -42,7 +43,7 @@ public sealed class ScriptUpdateTouchComponent : ScriptComponent
     {
         if (TouchTest.CheckTouchDown(Transform) is not null)
         {
-            Call("OnTouch");
+            Call(ScriptCallbacks.OnTouch);
         }
     }
 }

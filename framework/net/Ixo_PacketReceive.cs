@@ -94,7 +94,7 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
             ReadPacket.PacketType = ReadPacket.GetBufferValue_BYTE();
             PellarReceive.SetReceivePacketParameter(ReadPacket);
             IScriptHostLink host = ScriptHostLink.Current;
-            host.Call(host.ScriptPacketReceive, "OnPacketReceive", ReadPacket.PacketType);
+            host.Call(host.ScriptPacketReceive, ScriptCallbacks.OnPacketReceive, ReadPacket.PacketType);
         }
     }
 

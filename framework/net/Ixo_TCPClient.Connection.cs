@@ -94,7 +94,7 @@ public partial class Ixo_TCPClient
         ConnectOkayFlag = false;
         LoginOkayFlag = false;
         IScriptHostLink host = ScriptHostLink.Current;
-        host.Call(host.ScriptPacketReceive, "OnDisconnect");
+        host.Call(host.ScriptPacketReceive, ScriptCallbacks.OnDisconnect);
     }
 
     /// <summary>Closes the connection when connected; this is not reported as a loss.</summary>

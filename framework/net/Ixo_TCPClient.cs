@@ -157,7 +157,7 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
         IScriptHostLink host = ScriptHostLink.Current;
         host.ScriptMain = script_main;
         host.ScriptPacketReceive = script_packet_receive;
-        host.Call(script_packet_receive, "OnStart");
+        host.Call(script_packet_receive, ScriptCallbacks.OnConnectStart);
         MaintainConnection();
     }
 

@@ -13,8 +13,13 @@ namespace Pellar;
 /// <remarks>An engine is used from one thread.</remarks>
 public sealed partial class Script
 {
+    /// <summary>The global table itself.</summary>
     public const string GLOBAL_TABLE = "_G";
+
+    /// <summary>The engine's version record: <c>_VERSION.version</c> and <c>_VERSION.date</c>.</summary>
     public const string GLOBAL_VERSION = "_VERSION";
+
+    /// <summary>The script engine itself, as a host object.</summary>
     public const string GLOBAL_SCRIPT = "_SCRIPT";
     public const string DynamicDelegateName = "__DynamicDelegate__";
 

@@ -15,7 +15,7 @@ public interface IPellarFastReflectClass
     void SetValue(object? obj, string name, ScriptObject value);
 }
 
-/// <summary>Calls the overload named by <paramref name="signature"/> (a <see cref="PellarMethodInfo.ParameterTypes"/> text).</summary>
+/// <summary>Calls the overload named by the signature (a <see cref="PellarMethodInfo.ParameterTypes"/> text).</summary>
 public interface IPellarFastReflectMethod
 {
     object? Call(object? obj, string signature, object?[] args);

@@ -35,7 +35,7 @@ public sealed partial class Ixo_AssetBundleFileManager : Ixo_DelegateBase
     public readonly Dictionary<string, Dictionary<string, object>> AssetFilePackTable = new(StringComparer.Ordinal);
 
     /// <summary>The function of the caller's table that gets a template the first time it is taken out of its package.</summary>
-    public static string String_OnLoadAssetFirst = "OnLoadAssetFirst";
+    public static string String_OnLoadAssetFirst = ScriptCallbacks.OnLoadAssetFirst;
 
     /// <summary>Where copies are created; the script places them.</summary>
     public Vector3 StartPosition = new(0f, 1000f, 0f);

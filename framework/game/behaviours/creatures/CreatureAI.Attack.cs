@@ -1,4 +1,5 @@
 using Engine;
+using Framework.Runtime;
 
 namespace Framework.Game.Behaviours;
 
@@ -98,7 +99,7 @@ public abstract partial class CreatureAI
         {
             GlobalDefine.AddForce(target, GameObject, BombingRadius, ExplosionAddForce);
         }
-        CallScript("OnAttackPlayer");
+        CallScript(ScriptCallbacks.OnAttackPlayer);
     }
 
     private void EndAttack()

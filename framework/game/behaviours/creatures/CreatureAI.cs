@@ -109,7 +109,7 @@ public abstract partial class CreatureAI : Behaviour
     public void CreateScriptUpdate(float first_time, float repeatRate) => Repeat(nameof(OnTimer_ScriptUpdate), first_time, repeatRate);
 
     /// <summary>Reports bomb damage to the creature's script; the bomb and the extra time are not used.</summary>
-    public void BombEffect(GameObject? obj_bomb, int damage, float trigger_time_add) => CallScript("OnBombDamage", damage);
+    public void BombEffect(GameObject? obj_bomb, int damage, float trigger_time_add) => CallScript(ScriptCallbacks.OnBombDamage, damage);
 
     /// <summary>Does nothing; what a hit does is up to the script.</summary>
     public void Hit()
@@ -217,7 +217,7 @@ public abstract partial class CreatureAI : Behaviour
         }
     }
 
-    private void OnTimer_ScriptUpdate() => CallScript("OnScriptUpdate");
+    private void OnTimer_ScriptUpdate() => CallScript(ScriptCallbacks.OnScriptUpdate);
 
     /// <summary>A plain script component, or else an updating one.</summary>
     private ScriptComponentBase? FindScriptComponent() => ScriptHostLink.Current.FindCreatureScript(GameObject);

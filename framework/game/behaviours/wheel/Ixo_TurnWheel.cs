@@ -14,7 +14,7 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
     public const int WHEEL_PANEL_TABLE_MAX = 9;
 
     /// <summary>The script function of the main script table told the nine symbols when every reel has stopped.</summary>
-    public const string ResultScriptFunc = "OnTurnWheelEnd";
+    public const string ResultScriptFunc = ScriptCallbacks.OnTurnWheelEnd;
 
     public static Ixo_TurnWheel? sInstance;
 
