@@ -165,6 +165,8 @@ internal static class ScriptReferencePage
     private static void AppendHostGlobals(StringBuilder page, Script libraries)
     {
         using var harness = new ScriptHostHarness();
+        // The engine is the process's one: without a fresh start it would still hold the globals of earlier tests.
+        Ixo_PellarScriptManager.RequestFreshStart();
         harness.Boot("");
         ScriptTable globals = ScriptHostHarness.Script.GetGlobalTable();
         var hostTypes = new List<(string Name, Type Type)>();
