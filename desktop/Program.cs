@@ -45,8 +45,16 @@ internal static class Program
             WebRequest.RemoteFetcher = Ixo_FTP.sDownloadWithContentAccount;
             NetSettings net = netSettings.Apply(parsed);
             // The log and the embedded server's players belong to the content folder they serve.
-            Directory.CreateDirectory(applied.ContentFolder);
-            DataCarryOver.CarryPlayers(applied.ContentFolder, GameServerDatabase);
+            try
+            {
+                Directory.CreateDirectory(applied.ContentFolder);
+                DataCarryOver.CarryPlayers(applied.ContentFolder, GameServerDatabase);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // The content update shows the folder that cannot be written in the window.
+                Log.Error("Program   the content folder cannot be written, content_folder= " + applied.ContentFolder + ", error= " + error.Message);
+            }
             string gameServerData = Path.Combine(applied.ContentFolder, GameServerDatabase);
             return Run(net, applied, gameServerData, new ClientOptions(
                 parsed.GetValue(headless),

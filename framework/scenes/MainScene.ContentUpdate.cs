@@ -27,13 +27,14 @@ public static partial class MainScene
     {
         Build(scene, attachScriptHost: false);
         GameObject main = GameObject.FindByName(MainObjectName)!;
-        GameObject loading = BuildLoadingScreen(scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry);
+        GameObject loading = BuildLoadingScreen(scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry, out Text server);
         var update = main.AddComponent<Ixo_AssetBundleDownloadManager>();
         update.TargetPlatform = platform;
         update.TextLoadingBar = row.GameObject;
         update.ProcessBar = percent.GameObject;
         update.ErrorText = error.GameObject;
         update.RetryButton = retry.GameObject;
+        update.ServerText = server.GameObject;
         var cover = loading.AddComponent<LoadingCover>();
         cover.Enabled = false;
         update.UpdateFinished += () =>
@@ -48,8 +49,8 @@ public static partial class MainScene
         };
     }
 
-    /// <summary>The loading row and percentage, and the failure text with its retry button (hidden until needed).</summary>
-    private static GameObject BuildLoadingScreen(SceneBuilder scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry)
+    /// <summary>The loading row and percentage, the failure text with its retry button (hidden until needed) and the server in use.</summary>
+    private static GameObject BuildLoadingScreen(SceneBuilder scene, out Text loadingText, out Text row, out Text percent, out Text error, out Button retry, out Text server)
     {
         GameObject canvas = Canvas(scene, LoadingCanvasName, sortOrder: 100);
         var cover = new GameObject("Cover", canvas.Transform);
@@ -60,9 +61,11 @@ public static partial class MainScene
         loadingText = Hud.Label(canvas.Transform, "Text_Loading", "正在更新游戏内容 Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);
         row = Hud.Label(canvas.Transform, "TextLoadingBar", "", middle, new Vector2(0f, 40f), new Vector2(1000f, 40f), 22f);
         percent = Hud.Label(canvas.Transform, "ProcessBar", "0%", middle, new Vector2(0f, -10f), new Vector2(300f, 40f), 30f);
-        error = Hud.Label(canvas.Transform, "Text_Error", "", middle, new Vector2(0f, -110f), new Vector2(1100f, 150f), 22f);
+        error = Hud.Label(canvas.Transform, "Text_Error", "", middle, new Vector2(0f, -125f), new Vector2(1180f, 190f), 20f);
         error.Color = new Color(1f, 0.75f, 0.6f, 1f);
-        retry = Hud.Button(canvas.Transform, "Retry", middle, new Vector2(0f, -230f), new Vector2(220f, 60f), static () => { });
+        retry = Hud.Button(canvas.Transform, "Retry", middle, new Vector2(0f, -258f), new Vector2(220f, 56f), static () => { });
+        server = Hud.Label(canvas.Transform, "Text_Server", "", middle, new Vector2(0f, -320f), new Vector2(900f, 30f), 16f);
+        server.Color = new Color(0.6f, 0.65f, 0.75f, 1f);
         return canvas;
     }
 }

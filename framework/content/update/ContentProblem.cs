@@ -54,7 +54,7 @@ public static class ContentProblems
         ContentProblem.LoginRefused =>
             "The content server refused the game's account. Check the account settings.\n内容服务器拒绝了游戏账户。请检查账户设置。",
         ContentProblem.NotSigned =>
-            "The downloaded content is not signed by the game's publisher and was refused. Press Retry; if this keeps happening, the content server may have been tampered with.\n下载的内容没有游戏发行商的签名，已被拒绝。请点击重试；如果一再出现，内容服务器可能已被篡改。",
+            "The downloaded content is not signed by the game's publisher and was refused. Press Retry; if it keeps happening, the server may be compromised.\n下载的内容没有游戏发行商的签名，已被拒绝。请点击重试；如果一再出现，内容服务器可能已被篡改。",
         ContentProblem.NoPublisherKey =>
             "The game's publisher key is missing, so no content can be trusted. Reinstall the game.\n缺少游戏发行商的密钥，无法信任任何内容。请重新安装游戏。",
         ContentProblem.OlderBuild =>
