@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Engine;
 using Framework.Content;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Desktop;
 

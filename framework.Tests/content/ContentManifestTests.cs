@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Framework.Content;
+using Framework.ContentFormat;
 
 namespace Framework.Tests.Content;
 

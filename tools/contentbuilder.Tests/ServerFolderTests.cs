@@ -87,7 +87,7 @@ public sealed class ServerFolderTests : IDisposable
         var result = ServerFolder.Build(Source, output, publisherKey: key);
 
         Assert.Empty(result.Errors);
-        var manifest = Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key);
+        var manifest = Framework.ContentFormat.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key);
         Assert.True(manifest.MatchesVersion(File.ReadAllBytes(Path.Combine(output, ServerFolder.VersionFileName))));
         Assert.True(manifest.MatchesList(File.ReadAllBytes(Path.Combine(output, ServerFolder.FileListFileName))));
         Assert.Equal(["_Main.txt", "logo.png", "texts.json", "world" + ServerFolder.DefaultPackageSuffix], manifest.Files.Keys.Order(StringComparer.Ordinal));
@@ -97,8 +97,8 @@ public sealed class ServerFolderTests : IDisposable
             Assert.Equal(new FileInfo(Path.Combine(output, name)).Length, entry.Length);
         }
         using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-        Assert.Throws<Framework.Content.ContentIntegrityException>(() =>
-            Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), other));
+        Assert.Throws<Framework.ContentFormat.ContentIntegrityException>(() =>
+            Framework.ContentFormat.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), other));
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class ServerFolderTests : IDisposable
         WriteSampleSource();
         string output = Path.Combine(_root, "out");
         using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
-        long SignedBuild() => Framework.Content.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key).Build;
+        long SignedBuild() => Framework.ContentFormat.ContentManifest.Verify(File.ReadAllBytes(Path.Combine(output, ServerFolder.ManifestFileName)), key).Build;
 
         long before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var first = ServerFolder.Build(Source, output, publisherKey: key);

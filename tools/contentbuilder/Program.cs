@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Security.Cryptography;
 using ContentBuilder;
-using Framework.Content;
+using Framework.ContentFormat;
 using Microsoft.Extensions.Logging;
 
 using var loggerFactory = LoggerFactory.Create(b => b.AddSimpleConsole(o => o.SingleLine = true));

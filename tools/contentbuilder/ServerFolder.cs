@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Framework.Content;
+using Framework.ContentFormat;
 
 namespace ContentBuilder;
 

@@ -1,4 +1,5 @@
 using Framework.Content;
+using Framework.ContentFormat;
 
 namespace Framework.Tests.Content;
 

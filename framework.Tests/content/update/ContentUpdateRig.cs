@@ -4,6 +4,7 @@ using Engine.UI;
 using Framework.Content;
 using Framework.Host;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Framework.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Framework.Content;
 using Framework.Host;
+using Framework.ContentFormat;
 
 namespace Framework.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Runtime;
 using Pellar;
+using Framework.ContentFormat;
 
 namespace Framework.Content;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Framework.Content;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Framework.Content;
 

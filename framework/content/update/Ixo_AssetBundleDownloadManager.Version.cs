@@ -3,6 +3,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Framework.Content;
 

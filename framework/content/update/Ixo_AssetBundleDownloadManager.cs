@@ -1,5 +1,6 @@
 using Engine;
 using Framework.Runtime;
+using Framework.ContentFormat;
 
 namespace Framework.Content;
 

@@ -1,3 +1,5 @@
+using Framework.ContentFormat;
+
 namespace Framework.Content;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Framework.Content;
+namespace Framework.ContentFormat;
 
 /// <summary>One file of a signed manifest: the SHA-256 hash of its bytes and their length (null in manifests of the first form).</summary>
 public sealed record ManifestEntry(byte[] Sha256, long? Length)

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Framework.Content;
+namespace Framework.ContentFormat;
 
 /// <summary>Reads and writes the publisher's ECDSA P-256 keys as PEM files.</summary>
 public static class PublisherKey

@@ -1,4 +1,4 @@
-namespace Framework.Content;
+namespace Framework.ContentFormat;
 
 /// <summary>Content that does not match its publisher's signed manifest, or a manifest whose signature does not hold.</summary>
 public sealed class ContentIntegrityException(string file_name, string reason)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Framework.Content;
+namespace Framework.ContentFormat;
 
 /// <summary>
 /// The publisher's signed build number and list of SHA-256 hashes of the version file, the file list and every
