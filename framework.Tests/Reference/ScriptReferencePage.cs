@@ -231,7 +231,7 @@ internal static class ScriptReferencePage
 
     private static string Signature(MemberInfo member) => member switch
     {
-        MethodInfo method => "(" + string.Join(", ", method.GetParameters().Select(p => TypeName(p.ParameterType) + " " + p.Name + (p.HasDefaultValue ? " = " + (Convert.ToString(p.DefaultValue, CultureInfo.InvariantCulture) ?? "null") : ""))) + ")"
+        MethodInfo method => "(" + string.Join(", ", method.GetParameters().Select(p => TypeName(p.ParameterType) + " " + p.Name + (p.HasDefaultValue ? " = " + (p.DefaultValue is null ? "null" : Convert.ToString(p.DefaultValue, CultureInfo.InvariantCulture)) : ""))) + ")"
             + (method.ReturnType == typeof(void) ? "" : " → " + TypeName(method.ReturnType)) + (method.IsStatic ? ", class-wide" : ""),
         PropertyInfo property => TypeName(property.PropertyType) + (property.SetMethod is { IsPublic: true } ? ", read and write" : ", read only"),
         FieldInfo field => TypeName(field.FieldType) + (field.IsLiteral ? " constant" : field.IsInitOnly ? ", read only" : ", read and write") + (field.IsStatic && !field.IsLiteral ? ", class-wide" : ""),

@@ -18,6 +18,7 @@ namespace Framework.Net;
 /// </remarks>
 public partial class Ixo_TCPClient : Ixo_DelegateBase
 {
+    /// <summary>Bytes of a packet's length prefix.</summary>
     public const int HEAD_PACKET_LENGTH = 2;
 
     /// <summary>The settings new clients start from; the build supplies them.</summary>
@@ -29,24 +30,43 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     private bool _transferFunctionsAdded;
     private readonly ManualResetEventSlim _keepAliveStop = new();
 
+    /// <summary>The connection, while there is one.</summary>
     public TcpClient? mySocket;
+
+    /// <summary>The connection's stream, while there is one.</summary>
     public NetworkStream? theStream;
+
+    /// <summary>The writer over the stream, while there is one.</summary>
     public BinaryWriter? theWriter;
+
+    /// <summary>The reader over the stream, while there is one.</summary>
     public BinaryReader? theReader;
 
+    /// <summary>The game server's address the next connect uses.</summary>
     public string ServerIP = sSettings.Gateways()[0].Host;
+
+    /// <summary>The game server's port the next connect uses.</summary>
     public int ServerPort = sSettings.Gateways()[0].Port;
 
     /// <summary>The identification text sent with <see cref="C2S_ConnectCode"/>.</summary>
     public string ConnectCode = sSettings.ConnectCode;
 
+    /// <summary>The completion of a connect, <see cref="AsyncFinishConnect"/>.</summary>
     public readonly AsyncCallback RequestCallback;
 
+    /// <summary>The buffer a packet's length prefix is read into.</summary>
     public readonly byte[] Temp_HeadPacket = new byte[HEAD_PACKET_LENGTH];
+
+    /// <summary>The buffer a packet's body is read into.</summary>
     public readonly byte[] Temp_BodyPacket = new byte[ReadBinaryPacketInfo.PacketBufferMax];
 
+    /// <summary>Left edge of the address box, in reference pixels.</summary>
     public int screen_x = 5;
+
+    /// <summary>Top edge of the address box, in reference pixels.</summary>
     public int screen_y = 20;
+
+    /// <summary>Whether the device's address box is drawn; a connect clears it.</summary>
     public bool ShowLocalIPFlag;
 
     /// <summary>Set by the scripts when the server accepted the connection; enables keep-alives.</summary>
@@ -55,10 +75,16 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>Set by the scripts when the login succeeded; enables the dropped-connection check.</summary>
     public volatile bool LoginOkayFlag;
 
+    /// <summary>Reference screen width of the address box.</summary>
     public float OrinigalWidth = 1920;
+
+    /// <summary>Reference screen height of the address box.</summary>
     public float OrinigalHeight = 1080;
 
+    /// <summary>The keep-alive thread, while it runs.</summary>
     public Thread? ReceiveThread;
+
+    /// <summary>While set, the keep-alive thread keeps running.</summary>
     public volatile bool ReceiveThreadFuncRunFlag = true;
 
     /// <summary>Seconds without a sent packet after which a keep-alive goes out.</summary>
@@ -76,9 +102,16 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
     /// <summary>Bytes that may wait to be written; beyond, the server is taken as not reading and the connection ends.</summary>
     public int SendQueueBytesMax = ConnectionLimits.DefaultSendQueueBytesMax;
 
+    /// <summary>Real time of the last sent packet, from which the keep-alive wait counts.</summary>
     public float SendExistingPacketCheckTime;
+
+    /// <summary>A keep-alive is due.</summary>
     public volatile bool SendExistingPacketFlag;
+
+    /// <summary>The keep-alive wait is to start again from now.</summary>
     public volatile bool SendExistingPacketSetTimeFlag;
+
+    /// <summary>Whether a dropped connection is looked for.</summary>
     public volatile bool SocketConnectCheckFlag = true;
 
     /// <summary>The device's address query behind <see cref="HaveNetwork"/> and the address box.</summary>

@@ -22,6 +22,7 @@ public sealed class PellarPacketReceive
         ScriptLink.SetObject("Receive", this);
     }
 
+    /// <summary>Makes the packet the one <see cref="ReceivePacket"/> reads.</summary>
     public void SetReceivePacketParameter(ReadBinaryPacketInfo packet) => ParameterLink = packet;
 
     /// <summary>

@@ -32,6 +32,7 @@ public static class LibraryArray
         script.SetObjectInternal("array", table);
     }
 
+    /// <summary>The number of elements of the array.</summary>
     public sealed class count(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -71,6 +72,7 @@ public static class LibraryArray
         }
     }
 
+    /// <summary>Removes the element at the index.</summary>
     public sealed class removeat : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -80,6 +82,7 @@ public static class LibraryArray
         }
     }
 
+    /// <summary>Makes the array the given length: new slots hold null, extra elements go.</summary>
     public sealed class resize : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -89,6 +92,7 @@ public static class LibraryArray
         }
     }
 
+    /// <summary>Removes every element.</summary>
     public sealed class clear : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -98,6 +102,7 @@ public static class LibraryArray
         }
     }
 
+    /// <summary>Whether an element equals the value.</summary>
     public sealed class contains(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -115,6 +120,7 @@ public static class LibraryArray
         }
     }
 
+    /// <summary>The index of the first element equal to the value, or -1.</summary>
     public sealed class indexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -122,6 +128,7 @@ public static class LibraryArray
         public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Array(parameters, 0).IndexOf(parameters[1]));
     }
 
+    /// <summary>The index of the last element equal to the value, or -1.</summary>
     public sealed class lastindexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

@@ -16,6 +16,7 @@ public static partial class LibraryBasis
         }
     }
 
+    /// <summary>Adds a directory that <c>require</c> searches, unless it is there already.</summary>
     public sealed class push_search(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -28,6 +29,7 @@ public static partial class LibraryBasis
         }
     }
 
+    /// <summary>Adds a conditional-compilation define for the sources loaded afterwards.</summary>
     public sealed class push_define(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

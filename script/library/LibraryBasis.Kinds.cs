@@ -12,11 +12,13 @@ public static partial class LibraryBasis
         public object? Call(ScriptObject[] parameters) => (int)parameters[0].Type;
     }
 
+    /// <summary>True for the null value.</summary>
     public sealed class is_null : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNull;
     }
 
+    /// <summary>True for true and false.</summary>
     public sealed class is_bool : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptBoolean;
@@ -28,21 +30,25 @@ public static partial class LibraryBasis
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumber;
     }
 
+    /// <summary>True for a double number.</summary>
     public sealed class is_double : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberDouble;
     }
 
+    /// <summary>True for a long number.</summary>
     public sealed class is_long : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberLong;
     }
 
+    /// <summary>True for an int number.</summary>
     public sealed class is_int : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptNumberInt;
     }
 
+    /// <summary>True for a string.</summary>
     public sealed class is_string : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptString;
@@ -54,16 +60,19 @@ public static partial class LibraryBasis
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptFunction;
     }
 
+    /// <summary>True for an array.</summary>
     public sealed class is_array : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptArray;
     }
 
+    /// <summary>True for a table.</summary>
     public sealed class is_table : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptTable;
     }
 
+    /// <summary>True for an enumeration value.</summary>
     public sealed class is_enum : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0] is ScriptEnum;

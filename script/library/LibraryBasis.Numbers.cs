@@ -27,6 +27,7 @@ public static partial class LibraryBasis
         }
     }
 
+    /// <summary>The value as a signed 8-bit number.</summary>
     public sealed class tosbyte(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -35,6 +36,7 @@ public static partial class LibraryBasis
             new ScriptNumberSByte(m_script, Util.ToSByte(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as an unsigned 8-bit number.</summary>
     public sealed class tobyte(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -43,6 +45,7 @@ public static partial class LibraryBasis
             new ScriptNumberByte(m_script, Util.ToByte(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as a signed 16-bit number.</summary>
     public sealed class toshort(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -51,6 +54,7 @@ public static partial class LibraryBasis
             new ScriptNumberShort(m_script, Util.ToInt16(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as an unsigned 16-bit number.</summary>
     public sealed class toushort(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -59,6 +63,7 @@ public static partial class LibraryBasis
             new ScriptNumberUShort(m_script, Util.ToUInt16(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as a signed 32-bit number.</summary>
     public sealed class toint(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -67,6 +72,7 @@ public static partial class LibraryBasis
             new ScriptNumberInt(m_script, Util.ToInt32(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as an unsigned 32-bit number.</summary>
     public sealed class touint(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -75,6 +81,7 @@ public static partial class LibraryBasis
             new ScriptNumberUInt(m_script, Util.ToUInt32(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as a signed 64-bit number.</summary>
     public sealed class tolong(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -83,6 +90,7 @@ public static partial class LibraryBasis
             new ScriptNumberLong(m_script, Util.ToInt64(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as an unsigned 64-bit number.</summary>
     public sealed class toulong(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -91,6 +99,7 @@ public static partial class LibraryBasis
             new ScriptNumberULong(m_script, Util.ToUInt64(Convertible(m_script, parameters[0], KindError)));
     }
 
+    /// <summary>The value as a 32-bit float number.</summary>
     public sealed class tofloat(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

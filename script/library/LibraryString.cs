@@ -57,11 +57,13 @@ public static partial class LibraryString
         public object? Call(ScriptObject[] parameters) => m_script.NewResultNumber(Text(parameters, 0).Length);
     }
 
+    /// <summary>The text in lower case (culture-independent).</summary>
     public sealed class tolower : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToLowerInvariant();
     }
 
+    /// <summary>The text in upper case (culture-independent).</summary>
     public sealed class toupper : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToUpperInvariant();
@@ -117,6 +119,7 @@ public static partial class LibraryString
         }
     }
 
+    /// <summary>Whether the text starts with the second text (ordinal).</summary>
     public sealed class startswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -125,6 +128,7 @@ public static partial class LibraryString
             m_script.CreateBool(Text(parameters, 0).StartsWith(Text(parameters, 1), StringComparison.Ordinal));
     }
 
+    /// <summary>Whether the text ends with the second text (ordinal).</summary>
     public sealed class endswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -133,6 +137,7 @@ public static partial class LibraryString
             m_script.CreateBool(Text(parameters, 0).EndsWith(Text(parameters, 1), StringComparison.Ordinal));
     }
 
+    /// <summary>Whether the text holds the second text (ordinal).</summary>
     public sealed class contains(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;

@@ -22,6 +22,7 @@ public static class LibraryTable
         script.SetObjectInternal("table", table);
     }
 
+    /// <summary>The number of entries of the table.</summary>
     public sealed class count(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -29,6 +30,7 @@ public static class LibraryTable
         public object? Call(ScriptObject[] parameters) => m_script.CreateDouble(Table(parameters, 0).Count());
     }
 
+    /// <summary>Removes every entry.</summary>
     public sealed class clear : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)

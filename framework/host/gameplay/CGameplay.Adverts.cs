@@ -21,6 +21,7 @@ public sealed partial class CGameplay
         Engine.Log.Info("ShowAds   placementId= " + placementId + ", func= " + func);
     }
 
+    /// <summary>Handles an advert's result: a finished advert calls the function `ShowAds` was given.</summary>
     public void OnAdsHandleShowResult(AdResult result)
     {
         switch (result)

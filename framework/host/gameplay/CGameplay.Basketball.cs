@@ -4,7 +4,9 @@ namespace Framework.Host;
 
 public sealed partial class CGameplay
 {
+    /// <summary>The name of the basketball mini-game's root object.</summary>
     public const string BasketballRootName = "BasketballGame";
+    /// <summary>The name of the arcade mode's object under the basketball root.</summary>
     public const string ArcadeName = "Arcade";
 
     /// <summary>Hides the main scene's camera, overlay, canvas and world pieces, shows the arcade and plays it faster, landscape.</summary>

@@ -13,8 +13,10 @@ public sealed partial class CGameplay
     public PetAI AddPetAIScript(GameObject obj, float move_speed, bool shadow_flag) =>
         WithMotion(obj.AddComponent<PetAI>(), move_speed, shadow_flag);
 
+    /// <summary>Adds the prize wheel.</summary>
     public Ixo_TurnWheel AddTurnWheel(GameObject obj) => obj.AddComponent<Ixo_TurnWheel>();
 
+    /// <summary>Adds the distance visibility switch with the given radius.</summary>
     public Ixo_AutoVisable AddAutoVisable(GameObject obj, float VisableDistance)
     {
         var visable = obj.AddComponent<Ixo_AutoVisable>();
@@ -22,12 +24,15 @@ public sealed partial class CGameplay
         return visable;
     }
 
+    /// <summary>Adds the visibility switch that fades effect lights, with its radius and check time.</summary>
     public Ixo_AutoVisableEffect AddAutoVisableEffect(GameObject obj, float VisableDistance, float check_time) =>
         WithDistance(obj.AddComponent<Ixo_AutoVisableEffect>(), VisableDistance, check_time);
 
+    /// <summary>Adds the visibility switch that lets the object rise out of the ground, with its radius and check time.</summary>
     public Ixo_AutoVisableGrow AddAutoVisableGrow(GameObject obj, float VisableDistance, float check_time) =>
         WithDistance(obj.AddComponent<Ixo_AutoVisableGrow>(), VisableDistance, check_time);
 
+    /// <summary>Adds the visibility switch ticked every physics step.</summary>
     public Ixo_AutoVisableHorizontal AddAutoVisableHorizontal(GameObject obj) => obj.AddComponent<Ixo_AutoVisableHorizontal>();
 
     /// <summary>Adds the script-aware visibility unless the object has it already; gives the one it has.</summary>

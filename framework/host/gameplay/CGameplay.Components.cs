@@ -17,6 +17,7 @@ public sealed partial class CGameplay
         return null;
     }
 
+    /// <summary>The object's component of that short type name, or null.</summary>
     public Component? GetComponent(GameObject obj, string component_name) => obj.GetComponent(component_name);
 
     /// <summary>The parent by name, the child by path (or its copy), then the component; a missing parent fails the call.</summary>
@@ -32,6 +33,7 @@ public sealed partial class CGameplay
         return null;
     }
 
+    /// <summary>The component of that type name on the object at the path below the parent; null after a logged failure.</summary>
     public Component? GetComponent_Child2(GameObject obj_parent, string object_name, string component_name)
     {
         if (obj_parent.Transform.FindPath(object_name)?.GetComponent(component_name) is { } component)
@@ -42,13 +44,17 @@ public sealed partial class CGameplay
         return null;
     }
 
+    /// <summary>The object's component of that short or full type name, or null.</summary>
     public Component? GetComponentEx(GameObject obj, string component_name) => obj.GetComponent(HostTypeNames.Resolve(component_name));
 
+    /// <summary>The first active object at or below the object with a component of that type name, or null.</summary>
     public GameObject? GetSceneObjectInChildren(GameObject obj, string component_name) =>
         obj.FindInSubtree(HostTypeNames.Resolve(component_name), includeInactive: false)?.GameObject;
 
+    /// <summary>Adds the component of that short or full type name.</summary>
     public Component AddComponent(GameObject obj, string component_name) => obj.AddComponent(HostTypeNames.Resolve(component_name));
 
+    /// <summary>Removes the component of that type name at the end of the frame; false when the object has none.</summary>
     public bool DelComponent(GameObject obj, string component_name)
     {
         if (GetComponentEx(obj, component_name) is not { } component)
@@ -59,17 +65,23 @@ public sealed partial class CGameplay
         return true;
     }
 
+    /// <summary>The object's component of that type name, added when it has none.</summary>
     public Component GetAddComponent(GameObject obj, string component_name) =>
         obj.GetComponent(component_name) ?? obj.AddComponent(HostTypeNames.Resolve(component_name));
 
+    /// <summary>The object's script component of that name, or null.</summary>
     public ScriptComponent? GetScriptComponent(GameObject obj, string script_name) => ScriptComponentAttach.Find(obj, script_name);
 
+    /// <summary>The table of the object's script component of that name, or null.</summary>
     public ScriptTable? GetScriptComponentTable(GameObject obj, string script_name) => GetScriptComponent(obj, script_name)?.Table;
 
+    /// <summary>Whether the object has a script component of that name.</summary>
     public bool CheckPellarComponent(GameObject obj, string name) => ScriptComponentAttach.Find(obj, name) is not null;
 
+    /// <summary>The table of the object's script component of that name, or null.</summary>
     public ScriptTable? GetPellarComponent(GameObject? obj, string name) => obj == null ? null : GetScriptComponentTable(obj, name);
 
+    /// <summary>Enables or disables the object's script component of that name; false when it has none.</summary>
     public bool EnabledPellarComponent(GameObject obj, string name, bool enabled_flag)
     {
         if (ScriptComponentAttach.Find(obj, name) is not { } component)
@@ -95,10 +107,13 @@ public sealed partial class CGameplay
         }
     }
 
+    /// <summary>Removes the first script component at or below the object after the seconds; false when there is none.</summary>
     public bool DelPellarScript(GameObject obj, float second) => DestroyFirstScript(obj, null, second);
 
+    /// <summary>Removes the first script component of that name at or below the object after the seconds; false when there is none.</summary>
     public bool DelPellarScriptEx(GameObject obj, string dest_name, float second) => DestroyFirstScript(obj, dest_name, second);
 
+    /// <summary>Sets an integer parameter of the object's animator, when it has one.</summary>
     public void SetAnimatorInteger(GameObject obj, string param_name, int ani_index) => obj.GetComponent<Animator>()?.SetInt(param_name, ani_index);
 
     private static bool DestroyFirstScript(GameObject obj, string? name, float second)

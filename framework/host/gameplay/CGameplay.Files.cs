@@ -28,19 +28,24 @@ public sealed partial class CGameplay
     /// <summary>The lines of a content file; a missing file fails the call.</summary>
     public List<string> ReadTextFileToArrayList(string file_name) => FileTools.ReadFileString(file_name);
 
+    /// <summary>The whole text of a content file, or null when it is missing.</summary>
     public string? ReadTextFileToString(string file_name) => FileTools.ReadFileStringAll(file_name);
 
+    /// <summary>The line at the index, or null outside the list.</summary>
     public string? GetStringArrayList(List<string>? array_list, int index) =>
         array_list is not null && index >= 0 && index < array_list.Count ? array_list[index] : null;
 
+    /// <summary>The first line of a content file, or null when it is missing.</summary>
     public string? ReadFileGetString(string file_name) => FileTools.ReadFileStringOne(file_name);
 
+    /// <summary>Writes the text to a content file, replacing it.</summary>
     public void CreateStringFile(string file_name, string str) => FileTools.WriteFileString(file_name, str, false);
 
     /// <summary>The first line as an integer; 0 when the file is missing.</summary>
     public int ReadFileGetID(string id_file_name) =>
         FileTools.ReadFileStringOne(id_file_name) is { } line ? int.Parse(line.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture) : 0;
 
+    /// <summary>Writes the number as the only line of a content file.</summary>
     public void CreateIDFile(string id_file_name, int id) => CreateStringFile(id_file_name, id.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Reads, decodes and runs a content script file afresh (no cache); a missing file is logged and gives null.</summary>

@@ -10,19 +10,25 @@ public sealed partial class CGameplay
     /// <summary>The short type name by which the text operations find an object's text.</summary>
     public const string TextComponentName = "Text";
 
+    /// <summary>Sets the text of the object's text control; fails without one.</summary>
     public void SetText(GameObject obj, string str) => TextOf(obj).Content = str;
 
+    /// <summary>Sets the text of the object's text control; fails without one.</summary>
     public void SetUI_Text(GameObject obj, string str) => TextOf(obj).Content = str;
 
+    /// <summary>The text of the object's text control; fails without one.</summary>
     public string GetText(GameObject obj) => TextOf(obj).Content;
 
     /// <summary>Shows the number grouped by four from the right, e.g. 123,4567.</summary>
     public void SetMoney(GameObject obj, double money) => TextOf(obj).Content = MoneyText.Format(money);
 
+    /// <summary>Shows a double-kind number grouped by four, or "null"; other kinds fail.</summary>
     public void SetMoney2(GameObject label, object? obj_money) => SetNumberOrNull(label, obj_money, MoneyText.Format);
 
+    /// <summary>Shows a double-kind number grouped by four, or "null"; other kinds fail.</summary>
     public void SetValue(GameObject label, object? obj_value) => SetNumberOrNull(label, obj_value, MoneyText.Format);
 
+    /// <summary>Shows a double-kind number as it prints (invariant culture), or "null"; other kinds fail.</summary>
     public void SetValueFloat(GameObject obj_text, object? obj_value) =>
         SetNumberOrNull(obj_text, obj_value, value => value.ToString(CultureInfo.InvariantCulture));
 
@@ -35,12 +41,15 @@ public sealed partial class CGameplay
         }
     }
 
+    /// <summary>Does nothing (kept for old scripts).</summary>
     public void SetPanelUI_Input_Text(GameObject obj, string str)
     {
     }
 
+    /// <summary>Gives null (kept for old scripts).</summary>
     public string? GetPanelUI_Input_Text(GameObject obj) => null;
 
+    /// <summary>Sets the anchored position of the object's interface transform; fails without one.</summary>
     public void SetUI_Position(GameObject obj, Vector3 vec) => Required<UiTransform>(obj).AnchoredPosition3D = vec;
 
     /// <summary>Layer 0 moves the object first among its siblings, 1 last, 2 to <paramref name="index"/>; other layers change nothing.</summary>
@@ -73,10 +82,13 @@ public sealed partial class CGameplay
         (Ixo_PellarScriptManager.sInstance ?? throw new InvalidOperationException("no script host")).DestroyObject(obj);
     }
 
+    /// <summary>Sets the text of the object's input field; fails without one.</summary>
     public void SetUI_InputField_Text(GameObject obj, string str) => Required<InputField>(obj).Text = str;
 
+    /// <summary>Sets the object's input field to the number; fails without one.</summary>
     public void SetUI_InputField_Value(GameObject obj, int value) => Required<InputField>(obj).Text = value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The text of the object's input field; fails without one.</summary>
     public string GetUI_InputField_Text(GameObject obj) => Required<InputField>(obj).Text;
 
     /// <summary>The input field's text as an integer; a text that is not one fails the call.</summary>

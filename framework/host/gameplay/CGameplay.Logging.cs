@@ -6,8 +6,10 @@ namespace Framework.Host;
 
 public sealed partial class CGameplay
 {
+    /// <summary>Writes the text to the engine's ordinary log.</summary>
     public void Log(string str) => Engine.Log.Info(str);
 
+    /// <summary>Writes the text to the debug log as an error, which opens the message window.</summary>
     public void LogError(string str) => MyDebug.LogError(str);
 
     /// <summary>

@@ -11,6 +11,7 @@ public sealed partial class CGameplay
     /// <summary>The scene object under which panels are looked up.</summary>
     public const string UiRootName = "UI Root";
 
+    /// <summary>A new empty scene object of that name.</summary>
     public GameObject CreateEmptyObject(string object_name) => new(object_name);
 
     /// <summary>The object of that name, else the copy of that name; null after a logged failure.</summary>
@@ -35,22 +36,30 @@ public sealed partial class CGameplay
         return null;
     }
 
+    /// <summary>The object at the path below the target, or null.</summary>
     public GameObject? GetSceneObjectTarget(GameObject target, string object_name) => target.Transform.FindPath(object_name)?.GameObject;
 
+    /// <summary>The object's child at the index.</summary>
     public GameObject GetChildSceneObject(GameObject obj, int index) => obj.Transform.GetChild(index).GameObject;
 
+    /// <summary>The panel of that path under "UI Root" (or its copy); null after a logged failure.</summary>
     public GameObject? FindPanel(string object_name) => FindPanelPath(object_name, nameof(FindPanel))?.GameObject;
 
+    /// <summary>As `FindPanel`, giving the transform.</summary>
     public Transform? FindPanelTransform(string object_name) => FindPanelPath(object_name, nameof(FindPanelTransform));
 
+    /// <summary>Shows or hides a panel found as `FindPanel` finds it.</summary>
     public void SetPanel(string object_name, bool active_flag) => FindPanel(object_name)?.SetActive(active_flag);
 
+    /// <summary>The child of a panel by path; null after a logged failure.</summary>
     public GameObject? FindPanelChild(string object_name, string child_object_name) =>
         FindPanelChildPath(object_name, child_object_name, nameof(FindPanelChild))?.GameObject;
 
+    /// <summary>As `FindPanelChild`, giving the transform.</summary>
     public Transform? FindPanelChildTransform(string object_name, string child_object_name) =>
         FindPanelChildPath(object_name, child_object_name, nameof(FindPanelChildTransform));
 
+    /// <summary>Shows or hides a panel's child found as `FindPanelChild` finds it.</summary>
     public void SetPanelChild(string object_name, string child_object_name, bool active_flag) =>
         FindPanelChild(object_name, child_object_name)?.SetActive(active_flag);
 

@@ -4,13 +4,20 @@ namespace Framework.Host;
 
 public sealed partial class CGameplay
 {
+    /// <summary>The shader `SetDecalShader` switches materials to.</summary>
     public const string DecalShaderName = "Legacy Shaders/Decal";
+    /// <summary>The material property that holds the decal texture.</summary>
     public const string DecalTextureProperty = "_DecalTex";
+    /// <summary>The base texture a decal material gets when it has none.</summary>
     public const string DefaultDecalBaseTexture = "BigBlood-1";
+    /// <summary>The material `SetShaderOutline` adds.</summary>
     public const string OutlineMaterialName = "New Material Outline";
+    /// <summary>The sky material's rotation property.</summary>
     public const string SkyRotationProperty = "_Rotation";
+    /// <summary>The tilt `SetSkybox` gives the sky.</summary>
     public const float SkyTiltDegrees = 60f;
 
+    /// <summary>Sets the colour of every material below the object but those of particle systems.</summary>
     public void SetShaderColor(GameObject obj, Color color, bool shared_material_flag)
     {
         foreach (Material material in NonParticleMaterials(obj, shared_material_flag))
@@ -29,6 +36,7 @@ public sealed partial class CGameplay
         }
     }
 
+    /// <summary>Sets the main texture of the first renderer below the object.</summary>
     public void SetShaderTextureSimple(GameObject obj, Texture2D texture)
     {
         if (obj.FindInSubtree<Renderer>(includeInactive: false) is { Kind: not RendererKind.Particle } renderer
@@ -56,6 +64,7 @@ public sealed partial class CGameplay
         }
     }
 
+    /// <summary>Sets the texture, tiling and offset of the first mesh_renderer_table_length renderers' materials (-1: all).</summary>
     public void SetShaderTextureDetail(GameObject obj, Texture2D? texture, float tiling_x_max, float tiling_y_max, float offset_x_max, float offset_y_max, bool shared_material_flag, int mesh_renderer_table_length)
     {
         foreach (Material material in CountedMaterials(obj, shared_material_flag, mesh_renderer_table_length))
@@ -114,6 +123,7 @@ public sealed partial class CGameplay
         material.SetMatrix(SkyRotationProperty, Matrix4x4.TRS(Vector3.Zero, Quaternion.Euler(SkyTiltDegrees, 0f, 0f), Vector3.One));
     }
 
+    /// <summary>Turns the sky to the angle in degrees.</summary>
     public void RotationSkybox(float y) => Lighting.Sky?.SetFloat(SkyRotationProperty, y);
 
     private static Vector2 RandomPair(float min, float max) => new(Rng.Float(-min, max), Rng.Float(-min, max));

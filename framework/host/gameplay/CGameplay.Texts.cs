@@ -8,8 +8,10 @@ public sealed partial class CGameplay
     /// <summary>Characters removed from the first "(" on: the length of the copy suffix.</summary>
     public const int CloneSuffixLength = 7;
 
+    /// <summary>The number as a 32-bit integer.</summary>
     public int ToInt(int value) => value;
 
+    /// <summary>The number in the .NET number format given (invariant culture).</summary>
     public string IntToString(string format, int value) => value.ToString(format, CultureInfo.InvariantCulture);
 
     /// <summary>The name without the seven characters from its first "("; null when it has none. The name is kept.</summary>
@@ -33,6 +35,7 @@ public sealed partial class CGameplay
         return at < 0 ? obj_name : obj_name[(at + 1)..];
     }
 
+    /// <summary>Whether the text holds the key (ordinal).</summary>
     public bool CheckKeyString(string str_src, string str_key) => str_src.Contains(str_key, StringComparison.Ordinal);
 
     /// <summary>From <paramref name="min"/> up to but not including <paramref name="max"/>.</summary>

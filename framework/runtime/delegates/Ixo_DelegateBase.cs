@@ -68,11 +68,13 @@ public class Ixo_DelegateBase : Behaviour
         }
     }
 
+    /// <summary>Publishes the function under the name that element 0 of a dispatched argument array selects.</summary>
     public void AddStringFunc(string cmd_name, Delegate_EventHandler event_function)
     {
         StringFuncTable[cmd_name] = new Ixo_Delegate().Register(event_function);
     }
 
+    /// <summary>Publishes the function under the class name that a dispatched object selects.</summary>
     public void AddClassFunc(string class_name, Delegate_EventHandler event_function)
     {
         ClassFuncTable[class_name] = new Ixo_Delegate().Register(event_function);
