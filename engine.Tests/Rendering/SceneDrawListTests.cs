@@ -105,6 +105,26 @@ public class LightingAndQualityTests
         Assert.NotNull(point);
     }
 
+    [Fact]
+    public void EachLevelDrawsMoreThanTheOneBelowIt_AndAHostStartsAtHighWithTheSceneAtItsOwnSize()
+    {
+        using var host = EngineHost.CreateHeadless();
+        Assert.Equal(("High", 1f), (Quality.Names[Quality.Level], Quality.RenderScale));
+        var seen = new List<(float Scale, float Distance, float Particles)>();
+        for (int level = 0; level < Quality.Names.Count; level++)
+        {
+            Quality.SetLevel(level, applyExpensiveChanges: true);
+            seen.Add((Quality.RenderScale, Quality.DrawDistance, Quality.ParticleShare));
+        }
+        for (int level = 1; level < seen.Count; level++)
+        {
+            Assert.True(seen[level].Scale > seen[level - 1].Scale, $"level {level} scale");
+            Assert.True(seen[level].Distance > seen[level - 1].Distance, $"level {level} distance");
+            Assert.True(seen[level].Particles >= seen[level - 1].Particles, $"level {level} particles");
+        }
+        Assert.True(seen[0].Particles < seen[^1].Particles);
+    }
+
     [Theory]
     [InlineData(0, 0, ShadowQuality.Disable, ShadowResolution.Low)]
     [InlineData(2, 0, ShadowQuality.HardOnly, ShadowResolution.Medium)]

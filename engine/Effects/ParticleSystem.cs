@@ -181,11 +181,13 @@ public sealed class ParticleSystem : Renderer, IDrawnMesh
         {
             return;
         }
-        _emitCarry += EmissionRate * dt;
+        // The quality's particle share thins every system alike.
+        float share = Quality.ParticleShare;
+        _emitCarry += EmissionRate * share * dt;
         while (_emitCarry >= 1.0)
         {
             _emitCarry -= 1.0;
-            if (_particles.Count < MaxParticles)
+            if (_particles.Count < MaxParticles * share)
             {
                 _particles.Add(new Particle { Position = Transform.Position, Velocity = EmissionDirection() * StartSpeed });
             }

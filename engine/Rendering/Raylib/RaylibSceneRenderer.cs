@@ -32,7 +32,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>Items drawn in the last frame, and how many draw calls they took.</summary>
     public (int Items, int Calls) LastFrame { get; private set; }
 
-    public void Draw()
+    /// <summary>Draws into a target of <paramref name="scale"/> pixels per screen pixel along each side.</summary>
+    public void Draw(float scale)
     {
         var state = RenderingState.For(_host);
         var cameras = state.Cameras.OrderBy(c => c.Depth).ToList();
@@ -46,7 +47,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _list.Collect(_host.World);
         SetLighting(state);
         int calls = 0;
-        foreach (var camera in cameras) calls += DrawFrom(camera, state);
+        foreach (var camera in cameras) calls += DrawFrom(camera, state, scale);
         LastFrame = (_list.Count, calls);
     }
 
@@ -67,10 +68,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _instancedShader.SetLighting(ambientRgb, direction, color);
     }
 
-    private int DrawFrom(Camera camera, RenderingState rendering)
+    private int DrawFrom(Camera camera, RenderingState rendering, float scale)
     {
         var pixels = camera.PixelRect;
-        var screen = new Rect(0, 0, _host.Screen.Width, _host.Screen.Height);
+        pixels = new Rect(pixels.x * scale, pixels.y * scale, pixels.width * scale, pixels.height * scale);
+        var screen = new Rect(0, 0, _host.Screen.Width * scale, _host.Screen.Height * scale);
         bool partial = pixels != screen;
         int x = (int)pixels.x, y = (int)pixels.y, w = Math.Max(1, (int)pixels.width), h = Math.Max(1, (int)pixels.height);
         if (partial)
@@ -84,14 +86,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Skybox:
-                ClearToSky(rendering.Sky, camera.Background, pixels);
+                ClearToSky(rendering.Sky, camera.Background, pixels, screen.height);
                 break;
             case CameraClear.SolidColor:
                 Rl.Raylib.ClearBackground(camera.Background.ToRaylib());
                 break;
         }
 
-        int calls = DrawScene(camera, partial ? (x, y, w, h) : null);
+        int calls = DrawScene(camera, partial ? (x, y, w, h) : null, rendering.Quality.DrawDistance);
 
         if (partial)
         {
@@ -101,16 +103,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         return calls;
     }
 
-    private int DrawScene(Camera camera, (int X, int Y, int W, int H)? viewport)
+    private int DrawScene(Camera camera, (int X, int Y, int W, int H)? viewport, float drawDistance)
     {
+        float far = Math.Max(camera.NearClip + 0.01f, Math.Min(camera.FarClip, drawDistance));
         var transform = camera.Transform;
         var eye = transform.Position;
         var view = new Rl.Camera3D(eye.ToRaylibPoint(), (eye + transform.Forward).ToRaylibPoint(), transform.Up.ToRaylibPoint(),
             camera.Orthographic ? camera.OrthoSize * 2f : camera.FieldOfView,
             camera.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
-        Rl.Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rl.Rlgl.SetClipPlanes(camera.NearClip, far);
         Rl.Raylib.BeginMode3D(view);
-        if (viewport is { } area) UseViewport(camera, area);
+        if (viewport is { } area) UseViewport(camera, area, far);
         int calls = 0;
 
         foreach (var (mesh, state) in _list.OpaqueGroups)
@@ -158,7 +161,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// The sky material's colour ("_Tint" when it has one, else its main colour) behind everything,
     /// with its main texture stretched over the camera's rectangle; the background colour without a sky.
     /// </summary>
-    private void ClearToSky(Material? sky, Color background, Rect pixels)
+    private void ClearToSky(Material? sky, Color background, Rect pixels, float targetHeight)
     {
         if (sky is null)
         {
@@ -171,13 +174,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var gpu = _textures.Get(picture);
         // Our rows go bottom first, so the source rectangle is flipped; the screen's y runs down.
         var source = new Rl.Rectangle(0, 0, gpu.Width, -gpu.Height);
-        var target = new Rl.Rectangle(pixels.x, _host.Screen.Height - pixels.y - pixels.height, pixels.width, pixels.height);
+        var target = new Rl.Rectangle(pixels.x, targetHeight - pixels.y - pixels.height, pixels.width, pixels.height);
         Rl.Raylib.DrawTexturePro(gpu, source, target, System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
         Rl.Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Limits drawing to the camera's rectangle, with a projection of the rectangle's own aspect.</summary>
-    private static void UseViewport(Camera camera, (int X, int Y, int W, int H) area)
+    private static void UseViewport(Camera camera, (int X, int Y, int W, int H) area, float far)
     {
         Rl.Rlgl.Viewport(area.X, area.Y, area.W, area.H);
         double aspect = (double)area.W / area.H;
@@ -186,12 +189,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (camera.Orthographic)
         {
             double top = camera.OrthoSize;
-            Rl.Rlgl.Ortho(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+            Rl.Rlgl.Ortho(-top * aspect, top * aspect, -top, top, camera.NearClip, far);
         }
         else
         {
             double top = camera.NearClip * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
-            Rl.Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+            Rl.Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, far);
         }
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
     }
