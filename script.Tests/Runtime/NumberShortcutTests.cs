@@ -26,6 +26,23 @@ public sealed class NumberShortcutTests
         Assert.Equal(ScriptRun.Print(Prelude + ordinary), ScriptRun.Print(Prelude + shortcut));
     }
 
+    public static TheoryData<string, string> Comparisons => new()
+    {
+        { "print(s < 2, s <= 1, s > 1, s >= 2, s == 1, s != 1, 2 > s)", "print(id(s) < 2, id(s) <= 1, id(s) > 1, id(s) >= 2, id(s) == 1, id(s) != 1, 2 > id(s))" },
+        // Not a number equals itself and orders with nothing; the zeros of both signs are equal.
+        { "var n = 0 / 0\nprint(n == n, n != n, n < s, n >= n, s > n)", "var n = 0 / 0\nprint(id(n) == n, id(n) != n, id(n) < s, id(n) >= n, id(s) > n)" },
+        { "var z = 0 * -1\nprint(z == 0, z < 0, 0 == z, z >= 0)", "var z = 0 * -1\nprint(id(z) == 0, id(z) < 0, 0 == id(z), id(z) >= 0)" },
+        { "print(t[1 + 1] > a[0], t.x < t[2], a[2] == s + 2, a[5 - 1] == null, t[3] == 'a')", "print(id(t[2]) > a[0], id(t.x) < t[2], id(a[2]) == s + 2, id(a[4]) == null, id(t[3]) == 'a')" },
+        { "if (s < 2) { print('y') }\nwhile (s * 2 < 9) { s = s + 1 }\nprint(s, s < 5 ? 'a' : 'b')", "if (id(s) < 2) { print('y') }\nwhile (id(s) * 2 < 9) { s = s + 1 }\nprint(s, id(s) < 5 ? 'a' : 'b')" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comparisons))]
+    public void Shortcut_and_ordinary_way_compare_alike(string shortcut, string ordinary)
+    {
+        Assert.Equal(ScriptRun.Print(Prelude + ordinary), ScriptRun.Print(Prelude + shortcut));
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         // A hole, an index below 0, a slot that is not a number, a key too large for an index: the ordinary errors.
@@ -47,5 +64,15 @@ public sealed class NumberShortcutTests
     public void Shortcut_and_ordinary_way_fail_alike(string shortcut, string ordinary)
     {
         Assert.Equal(ScriptRun.Error(Prelude + ordinary), ScriptRun.Error(Prelude + shortcut));
+    }
+
+    [Theory]
+    // Numbers of different kinds, and a number with a text, do not compare: the shortcut gives up on the right operand.
+    [InlineData("var i = toint(2)\nprint(s < i)", "t:8[s]:数字比较 两边的数字类型不一致 请先转换再比较")]
+    [InlineData("print(s >= 'a')", "t:7[s]:数字比较 两边的数字类型不一致 请先转换再比较")]
+    [InlineData("print(t[1 + 1] < a[0 + 9])", "t:7[t.2]:数字比较 两边的数字类型不一致 请先转换再比较")]
+    public void A_comparison_the_shortcut_gives_up_on_fails_the_ordinary_way(string source, string message)
+    {
+        Assert.Equal(message, ScriptRun.Error(Prelude + source));
     }
 }

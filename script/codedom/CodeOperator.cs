@@ -18,7 +18,12 @@ public sealed class CodeOperator : CodeObject
         IsArithmetic = op is TokenType.Plus or TokenType.Minus or TokenType.Multiply or TokenType.Divide or TokenType.Modulo
             or TokenType.InclusiveOr or TokenType.Combine or TokenType.XOR or TokenType.Shi or TokenType.Shr;
         RightRunsCode = RunsCodeIn(right);
+        IsComparison = op is TokenType.Equal or TokenType.NotEqual or TokenType.Greater or TokenType.GreaterOrEqual
+            or TokenType.Less or TokenType.LessOrEqual;
     }
+
+    /// <summary>A comparison whose result is true or false.</summary>
+    internal readonly bool IsComparison;
 
     /// <summary>An operator on two numbers (or a joining of texts) whose result is always a new value.</summary>
     internal readonly bool IsArithmetic;

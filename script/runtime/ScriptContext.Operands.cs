@@ -120,6 +120,12 @@ public sealed partial class ScriptContext
 
     private ScriptObject ResolveOperator(CodeOperator node)
     {
+        if (node.IsComparison && TryNumber(node.Left, out var leftNumber) && TryNumber(node.Right, out var rightNumber))
+        {
+            // Two doubles compare without a value made for either.
+            return Operators.Compare(node.Operator, leftNumber, rightNumber) ? m_script.True : m_script.False;
+        }
+
         var left = ResolveOperand(node.Left);
         var leftFresh = IsFresh(node.Left, left);
         if (node.RightRunsCode)

@@ -22,6 +22,17 @@ internal static class Operators
         _ => TokenType.None,
     };
 
+    /// <summary>A comparison of two doubles as the double kind compares them: equality as <see cref="double.Equals(double)"/>.</summary>
+    public static bool Compare(TokenType op, double left, double right) => op switch
+    {
+        TokenType.Equal => left.Equals(right),
+        TokenType.NotEqual => !left.Equals(right),
+        TokenType.Greater => left > right,
+        TokenType.GreaterOrEqual => left >= right,
+        TokenType.Less => left < right,
+        _ => left <= right,
+    };
+
     /// <summary>
     /// <see cref="Convert.ToInt32(double)"/>, ties to even and the overflow error included, with a shortcut for a
     /// whole number in range, which converts exactly (a conversion out of range saturates and so never matches).
