@@ -25,6 +25,51 @@ public sealed class CodeOperator : CodeObject
     /// <summary>A comparison whose result is true or false.</summary>
     internal readonly bool IsComparison;
 
+    // The additions down the left side of this one, innermost first and this one last; found on the first run,
+    // when the prefixes are known.
+    private CodeOperator[]? _additions;
+
+    // The texts of a joining of the additions, held by the run in progress; a run inside it makes its own.
+    private string?[]? _parts;
+
+    /// <summary>
+    /// For an addition: the additions <c>a + b + c …</c> whose left operand is the one before, down to the first
+    /// that has another left operand (a prefixed addition counts as another operand), innermost first.
+    /// </summary>
+    internal CodeOperator[] Additions
+    {
+        get
+        {
+            if (_additions is { } known)
+            {
+                return known;
+            }
+
+            var chain = new List<CodeOperator> { this };
+            while (chain[^1].Left is CodeOperator { Operator: TokenType.Plus, HasPrefix: false } inner)
+            {
+                chain.Add(inner);
+            }
+
+            chain.Reverse();
+            return _additions = [.. chain];
+        }
+    }
+
+    /// <summary>A buffer for the texts of the additions, or a new one while another run holds it.</summary>
+    internal string?[] RentParts()
+    {
+        var parts = _parts ?? new string?[Additions.Length + 1];
+        _parts = null;
+        return parts;
+    }
+
+    internal void ReturnParts(string?[] parts)
+    {
+        Array.Clear(parts);
+        _parts = parts;
+    }
+
     /// <summary>An operator on two numbers (or a joining of texts) whose result is always a new value.</summary>
     internal readonly bool IsArithmetic;
 

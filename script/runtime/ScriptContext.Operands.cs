@@ -126,6 +126,11 @@ public sealed partial class ScriptContext
             return Operators.Compare(node.Operator, leftNumber, rightNumber) ? m_script.True : m_script.False;
         }
 
+        if (node.Operator == TokenType.Plus && node.Additions.Length > 1)
+        {
+            return ResolveAdditions(node);
+        }
+
         var left = ResolveOperand(node.Left);
         var leftFresh = IsFresh(node.Left, left);
         if (node.RightRunsCode)
@@ -164,6 +169,60 @@ public sealed partial class ScriptContext
             default:
                 throw RuntimeErrors.UnsupportedOperator(m_script, node.Operator);
         }
+    }
+
+    /// <summary>
+    /// <c>a + b + c …</c>, evaluated as the nested additions would be, left to right with the same positions, but once
+    /// the running value is a text the texts that follow are joined at the end, into one text.
+    /// </summary>
+    private ScriptObject ResolveAdditions(CodeOperator root)
+    {
+        var chain = root.Additions;
+        // Entering each nested addition makes its position the current one, the outermost first.
+        for (var i = chain.Length - 2; i >= 0; i--)
+        {
+            m_script.SetStackInfo(chain[i].StackInfo);
+        }
+
+        var value = ResolveOperand(chain[0].Left);
+        var fresh = IsFresh(chain[0].Left, value);
+        string?[]? parts = null;
+        var count = 0;
+        foreach (var node in chain)
+        {
+            if (parts == null && node.RightRunsCode)
+            {
+                // Code run for the right operand must not change the held left value through an assignment in place.
+                value.MarkShared();
+            }
+
+            var right = ResolveOperand(node.Right);
+            if (parts != null)
+            {
+                parts[count++] = right.ToString();
+            }
+            else if (value is ScriptString || right is ScriptString)
+            {
+                parts = root.RentParts();
+                parts[0] = value.ToString();
+                parts[1] = right.ToString();
+                count = 2;
+            }
+            else
+            {
+                value = Compute(node, value, fresh, right, IsFresh(node.Right, right));
+                fresh = true;
+            }
+        }
+
+        if (parts == null)
+        {
+            return value;
+        }
+
+        var text = string.Concat(parts.AsSpan(0, count));
+        root.ReturnParts(parts);
+        return m_script.CreateString(text);
     }
 
     /// <summary>A two-operand arithmetic operator on evaluated operands: <c>+</c> with a string on either side joins texts.</summary>
