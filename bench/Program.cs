@@ -1,12 +1,15 @@
 using System.CommandLine;
 using BenchmarkDotNet.Running;
+using Bench.Cluster;
 using Bench.Peers;
 
-// 'peers' runs the peer-interpreter comparison; every other argument list goes to BenchmarkDotNet.
+// 'peers' runs the peer-interpreter comparison, 'cluster-load' the game server cluster's; every other argument list goes to BenchmarkDotNet.
 var root = new RootCommand("Benchmarks: BenchmarkDotNet classes (--filter PATTERN) and the peer-interpreter comparison (peers).")
 {
     TreatUnmatchedTokensAsErrors = false,
 };
 root.Subcommands.Add(PeerCommand.Create());
+root.Subcommands.Add(ClusterLoadCommand.Create());
+root.Subcommands.Add(ClusterLoadCommand.CreateDriver());
 root.SetAction(_ => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args));
 return root.Parse(args).Invoke();

@@ -7,7 +7,10 @@ namespace Bench.Servers;
 internal static class ReleaseGameServer
 {
     /// <summary>Builds the server (once per call) and starts it on a free port with the given files.</summary>
-    public static GameServerProcess Start(string dataFile, string settingsFile)
+    public static GameServerProcess Start(string dataFile, string settingsFile) => GameServerProcess.Start(Build(), dataFile, settingsFile);
+
+    /// <summary>Builds the server in Release and returns its program file.</summary>
+    public static string Build()
     {
         string project = Path.Combine(RepositoryRoot(), "servers", "GameServer");
         using (Process build = Process.Start("dotnet", ["build", project, "-c", "Release", "--nologo", "-v", "quiet"]))
@@ -18,7 +21,7 @@ internal static class ReleaseGameServer
                 throw new InvalidOperationException("Building " + project + " failed with " + build.ExitCode + ".");
             }
         }
-        return GameServerProcess.Start(Path.Combine(project, "bin", "Release", "net10.0", "GameServer.dll"), dataFile, settingsFile);
+        return Path.Combine(project, "bin", "Release", "net10.0", "GameServer.dll");
     }
 
     private static string RepositoryRoot()
