@@ -20,6 +20,8 @@ public sealed class ErrorFileTests : IDisposable
         { "// A small test\nfor (i = \"a\", 3) { }", 2, "forsimple 初始值必须是number", "the start of a for loop must be a number" },
         { "// A small test\nx = eval(3)", 2, "Eval参数必须是一个字符串", "eval takes a string" },
         { "// A small test\nvar s = \"a\"\ns++", 3, "++或者--只能应用于Number类型", "++ and -- apply to numbers only" },
+        { "// A small test\nvar player = null\nplayer()", 3, "类型[Null]不支持函数调用", "player is a Null, not a function" },
+        { "// A small test\nvar count = 3\ncount.speed = 2", 3, "类型[Number]不支持设置变量[speed]", "count is a Number, which has no member speed to set" },
         { "// A small test\nvar t = {}\n\nt = 1 $ 2", 4, "Unexpected character [$]", "" },
         { "// A small test\nvar t = {\n  x = 1\n  y 2 }", 4, "Table变量赋值符号为[=]或者[:]", "" },
     };

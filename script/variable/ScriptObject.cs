@@ -128,25 +128,25 @@ public abstract class ScriptObject
     public virtual ScriptObject Assign() => this;
 
     public virtual void SetValue(object? key, ScriptObject value) =>
-        throw Fail("类型[" + Type + "]不支持设置变量[" + ScriptText.Of(key) + "]");
+        throw ValueErrors.NoSetValue(m_Script, this, key);
 
     public virtual ScriptObject GetValue(object? key) =>
-        throw Fail("类型[" + Type + "]不支持获取变量[" + ScriptText.Of(key) + "]");
+        throw ValueErrors.NoGetValue(m_Script, this, key);
 
     /// <summary>Calls the value; the result is a host value (a script value counts as one).</summary>
     public virtual object? Call(ScriptObject[] parameters) =>
-        throw Fail("类型[" + Type + "]不支持函数调用");
+        throw ValueErrors.NotCallable(m_Script, this);
 
     public virtual bool Compare(TokenType op, ScriptObject other) =>
-        throw Fail("类型[" + Type + "]不支持值比较[" + op + "]");
+        throw ValueErrors.NoComparison(m_Script, this, op);
 
     /// <summary>Gives a new value; both operands stay unchanged.</summary>
     public virtual ScriptObject Compute(TokenType op, ScriptObject other) =>
-        throw Fail("类型[" + Type + "]不支持运算符[" + op + "]");
+        throw ValueErrors.NoOperator(m_Script, this, op);
 
     /// <summary>Changes this value in place and returns it.</summary>
     public virtual ScriptObject AssignCompute(TokenType op, ScriptObject other) =>
-        throw Fail("类型[" + Type + "]不支持赋值运算符[" + op + "]");
+        throw ValueErrors.NoAssignOperator(m_Script, this, op);
 
     /// <summary>The value's truth: everything but null and false is true.</summary>
     public virtual bool LogicOperation() => true;
