@@ -25,12 +25,16 @@ internal sealed class ClientRig : IDisposable
         Ixo_PellarScriptManager.sScript.LoadLibrary();
         Ixo_PellarScriptManager.sScript.LoadString("""
             rigTable = {
-                seen = 0, drops = 0,
+                seen = 0, drops = 0, events = '',
                 function OnPacketReceive(type) {
-                    Receive.ReceivePacket(type, 0, { BYTE_v = 0 })
+                    var r = Receive.ReceivePacket(type, 0, { BYTE_v = 0 })
                     this.seen = this.seen + 1
+                    this.events = this.events + r.BYTE_v + ' '
                 }
-                function OnDisconnect() { this.drops = this.drops + 1 }
+                function OnDisconnect() {
+                    this.drops = this.drops + 1
+                    this.events = this.events + 'lost '
+                }
             }
             """);
         Table = (ScriptTable)Ixo_PellarScriptManager.sScript.GetValue("rigTable");
@@ -47,6 +51,9 @@ internal sealed class ClientRig : IDisposable
 
     /// <summary>Packets the script received.</summary>
     public int Seen => (int)((ScriptNumber)Table.GetValue("seen")).ToDouble();
+
+    /// <summary>What the script was told, in order: each packet's value, "lost" for each "OnDisconnect".</summary>
+    public string Events => Table.GetValue("events").ToString();
 
     /// <summary>"OnDisconnect" calls the script received.</summary>
     public int Drops => (int)((ScriptNumber)Table.GetValue("drops")).ToDouble();

@@ -34,11 +34,17 @@ internal sealed class FakeConnection : IDisposable
                     read.PacketBufferReadLengthMax = Ixo_TCPClient.ReadNothingWaiting;
                     read.PacketBufferReadPositionIndex = 0;
                     break;
+                case BrokenOrderInfo broken:
+                    BrokenConnections.Add(broken.ConnectionNumber);
+                    break;
             }
         }));
     }
 
     public List<byte[]> Sent { get; } = [];
+
+    /// <summary>The connections the receiver reported as broken by their order numbers.</summary>
+    public List<int> BrokenConnections { get; } = [];
 
     /// <summary>Packets to hand out, each with the number of the connection it came from.</summary>
     public Queue<(byte[] Bytes, int Connection)> Incoming { get; } = new();

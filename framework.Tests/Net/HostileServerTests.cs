@@ -45,6 +45,43 @@ public sealed class HostileServerTests : IDisposable
     }
 
     [Fact]
+    public void A_connection_the_server_closes_after_two_packets_reports_its_loss_after_both()
+    {
+        _rig.Connect();
+
+        _rig.Server.Write([.. Make(1, 20, 0, Byte(1)), .. Make(2, 20, 0, Byte(2))]);
+        _rig.Server.CloseClient();
+        _rig.Until(() => _rig.Drops == 1, "the scripts were not told");
+        _rig.Step(5);
+
+        Assert.Equal("1 2 lost ", _rig.Events);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(2)]
+    public void An_order_number_skipped_or_repeated_loses_the_connection_once_after_the_packets_before_it_and_the_client_connects_again(byte broken)
+    {
+        _rig.Connect();
+        var log = LogCapture.Start();
+
+        _rig.Server.Write([.. Make(1, 20, 0, Byte(1)), .. Make(2, 20, 0, Byte(2)), .. Make(broken, 20, 0, Byte(3)), .. Make(3, 20, 0, Byte(4))]);
+        _rig.Until(() => _rig.Drops == 1, "the scripts were not told");
+        _rig.Step(5);
+
+        Assert.Equal("1 2 lost ", _rig.Events);
+        Assert.Equal(["PacketReceive   ERROR S2C_PacketOrderNumber= 3 != packet_order_number= " + broken, Lost], log.Lines);
+        Assert.False(_rig.Client.socketReady);
+        Assert.True(_rig.Server.SeesClose());
+
+        _rig.NewServer();
+        _rig.Connect();
+        _rig.Server.Write(Make(1, 20, 0, Byte(5)));
+        _rig.Until(() => _rig.Seen == 3, "the new connection's first packet did not arrive");
+        Assert.Equal("1 2 lost 5 ", _rig.Events);
+    }
+
+    [Fact]
     public void A_packet_that_stalls_half_way_never_holds_up_a_frame_and_is_given_up()
     {
         _rig.Client.ReadStallSeconds = 0.3f;

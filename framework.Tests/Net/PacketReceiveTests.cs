@@ -47,7 +47,7 @@ public sealed class PacketReceiveTests : IDisposable
     private static string Seen => Ixo_PellarScriptManager.sScriptPacketReceive!.GetValue("seen").ToString();
 
     [Fact]
-    public void Packets_numbered_1_2_4_3_are_accepted_accepted_refused_and_accepted_one_per_frame()
+    public void Packets_numbered_1_2_4_3_deliver_1_and_2_one_per_frame_then_lose_the_connection_at_4()
     {
         var log = LogCapture.Start();
         foreach (byte order in new byte[] { 1, 2, 4, 3 })
@@ -59,10 +59,14 @@ public sealed class PacketReceiveTests : IDisposable
         Assert.Equal("20:1 ", Seen);
         _scene.Step(0.016f, 3);
 
-        Assert.Equal("20:1 20:2 20:3 ", Seen);
+        Assert.Equal("20:1 20:2 ", Seen);
         Assert.Equal(["PacketReceive   ERROR S2C_PacketOrderNumber= 3 != packet_order_number= 4"], log.Lines);
-        Assert.Equal(3, _receiver.S2C_PacketOrderNumber);
+        Assert.Equal([1], _connection.BrokenConnections);
+        Assert.Equal(2, _receiver.S2C_PacketOrderNumber);
         Assert.Equal(19u, _receiver.PacketBaseMax);
+        Queue(1, 20, 7, connection: 2);
+        _scene.Step();
+        Assert.Equal("20:1 20:2 20:7 ", Seen);
     }
 
     [Fact]

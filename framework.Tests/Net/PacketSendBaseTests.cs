@@ -52,6 +52,46 @@ public sealed class PacketSendBaseTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_configured_password_the_login_carries_the_installs_own_secret_kept_for_its_owner_only()
+    {
+        Ixo_TCPClient.sSettings = new NetSettings();
+        using var log = new EngineLogCapture();
+        string file = Path.Combine(Folders.AppData, LoginSecretFile.FileName);
+
+        _sender.OnDelegate_C2S_AccountPassword(null);
+        _sender.OnDelegate_C2S_AccountPassword(null);
+
+        string secret = File.ReadAllText(file);
+        Assert.Equal(43, secret.Length);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.All(_connection.Sent, sent =>
+            Assert.Equal([.. ServerPackets.String(Device.UniqueId), .. ServerPackets.String(secret), 0], Open(sent, 0).Fields));
+        Assert.Equal(2, _connection.Sent.Count);
+        Assert.Empty(Directory.GetFiles(Folders.AppData, "*.tmp"));
+        Assert.All(log.Lines, line =>
+        {
+            Assert.DoesNotContain(Device.UniqueId, line.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain(secret, line.Message, StringComparison.Ordinal);
+        });
+        Assert.Contains(log.Lines, line => line.Message == "SystemInfo.deviceUniqueIdentifier= " + DeviceTag.Of(Device.UniqueId));
+    }
+
+    [Fact]
+    public void A_secret_already_on_the_device_is_sent_and_never_replaced()
+    {
+        Ixo_TCPClient.sSettings = new NetSettings();
+        Directory.CreateDirectory(Folders.AppData);
+        string file = Path.Combine(Folders.AppData, LoginSecretFile.FileName);
+        File.WriteAllText(file, "kept-from-an-earlier-start-0123456789\n");
+
+        _sender.OnDelegate_C2S_AccountPassword(null);
+
+        Assert.Equal([.. ServerPackets.String(Device.UniqueId), .. ServerPackets.String("kept-from-an-earlier-start-0123456789"), 0],
+            Open(Assert.Single(_connection.Sent), 0).Fields);
+        Assert.Equal("kept-from-an-earlier-start-0123456789\n", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void The_keep_alive_is_a_bare_header_and_the_sender_is_not_in_the_registry()
     {
         _sender.OnDelegate_C2S_Existing(null);

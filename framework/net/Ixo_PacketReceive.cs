@@ -5,7 +5,9 @@ namespace Framework.Net;
 /// <summary>
 /// Takes one packet from the connection every frame, checks its order number and calls the scripts'
 /// "OnPacketReceive" with its type; the script reads the body through <c>Receive</c>. The server numbers the
-/// packets of each connection from 1, so the expected number starts again with every new connection.
+/// packets of each connection from 1, so the expected number starts again with every new connection. A packet
+/// that skips or repeats a number ends its connection as lost: the scripts hear "OnDisconnect" once, after the
+/// packets before it, and connect again.
 /// </summary>
 public sealed class Ixo_PacketReceive : Ixo_DelegateBase
 {
@@ -23,6 +25,9 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
     public uint PacketBaseMax;
 
     private int _connectionNumber;
+
+    // The connection whose order numbers broke: nothing more of it reaches the scripts.
+    private int _brokenConnection;
 
     // The read request, made once: a frame without packets allocates nothing.
     private readonly object?[] _readRequest;
@@ -42,14 +47,19 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
 
     /// <summary>
     /// Reads at most one packet and hands each record in it to "OnPacketReceive" of the packet-receive table.
-    /// A record whose order number is not the next one is logged and ends the read; the counter keeps the
-    /// last accepted number.
+    /// A record whose order number is not the next one is logged and ends the read; the counter keeps the last
+    /// accepted number, and the connection is lost. Bytes of a body the script left unread end the read with a
+    /// logged error and are never taken for a packet.
     /// </summary>
     public void PacketReceive()
     {
         delegate_Ixo_TCPClient.Run(_readRequest);
         int received = ReadPacket.PacketBufferReadLengthMax;
         if (received < 0)
+        {
+            return;
+        }
+        if (ReadPacket.ConnectionNumber == _brokenConnection)
         {
             return;
         }
@@ -64,12 +74,15 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
             return;
         }
         int end = ReadPacket.GetBufferValue_USHORT();
+        // A record starts where a packet starts; bytes of a body the script left unread only look like one.
+        bool atRecord = true;
         while (true)
         {
             int position = ReadPacket.PacketBufferReadPositionIndex;
             if (position == end && position + Ixo_TCPClient.HEAD_PACKET_LENGTH <= received)
             {
                 end = position + ReadPacket.GetBufferValue_USHORT();
+                atRecord = true;
             }
             if (ReadPacket.PacketBufferReadPositionIndex >= received || ReadPacket.PacketBufferReadPositionIndex < 0)
             {
@@ -77,14 +90,27 @@ public sealed class Ixo_PacketReceive : Ixo_DelegateBase
                 return;
             }
             byte packet_order_number = ReadPacketOrderNumber();
-            S2C_PacketOrderNumber = unchecked((byte)(S2C_PacketOrderNumber + 1));
-            if (S2C_PacketOrderNumber != packet_order_number)
+            byte expected = unchecked((byte)(S2C_PacketOrderNumber + 1));
+            if (expected != packet_order_number)
             {
-                MyDebug.LogError("PacketReceive   ERROR S2C_PacketOrderNumber= " + S2C_PacketOrderNumber + " != packet_order_number= " + packet_order_number);
-                S2C_PacketOrderNumber = unchecked((byte)(S2C_PacketOrderNumber - 1));
+                MyDebug.LogError("PacketReceive   ERROR S2C_PacketOrderNumber= " + expected + " != packet_order_number= " + packet_order_number);
+                LogEnd();
+                if (atRecord)
+                {
+                    // The server skipped or repeated a number: nothing more of this connection can be trusted.
+                    _brokenConnection = ReadPacket.ConnectionNumber;
+                    delegate_Ixo_TCPClient.Run([new BrokenOrderInfo(_brokenConnection)]);
+                }
+                return;
+            }
+            if (!atRecord)
+            {
+                MyDebug.LogError("PacketReceive   ERROR : the body of packet type " + ReadPacket.PacketType + " was not read to its end");
                 LogEnd();
                 return;
             }
+            S2C_PacketOrderNumber = expected;
+            atRecord = false;
             Engine.Log.Info("PacketReceive          PacketOrderNumber= " + packet_order_number);
             if (ReadPacket.PacketBufferReadPositionIndex >= received)
             {

@@ -5,7 +5,8 @@ namespace Framework.Net;
 
 /// <summary>
 /// Sends the client's connection packets for the scripts: the account is always the device's identifier and the
-/// login password comes from the settings, so neither passes through a script. Scripts call the functions on the
+/// login password comes from the settings (or, when they name none, is the install's own secret,
+/// <see cref="LoginSecretFile"/>), so neither passes through a script; the log shows the identifier shortened. Scripts call the functions on the
 /// component (<c>Network.GetComponent('Ixo_PacketSendBase')</c>) or through <c>Network.CallFunc(name, null)</c>; the
 /// component is not entered in the named-event registry.
 /// </summary>
@@ -17,7 +18,7 @@ public sealed class Ixo_PacketSendBase : Ixo_DelegateBase
     /// <summary>Logs the device's identifier and a new GUID; deliberately no registration.</summary>
     protected override void OnCreate()
     {
-        Engine.Log.Info("SystemInfo.deviceUniqueIdentifier= " + Device.UniqueId);
+        Engine.Log.Info("SystemInfo.deviceUniqueIdentifier= " + DeviceTag.Of(Device.UniqueId));
         Engine.Log.Info("guid= " + Guid.NewGuid());
     }
 
@@ -34,15 +35,17 @@ public sealed class Ixo_PacketSendBase : Ixo_DelegateBase
         packet.MakePacketSend();
     }
 
-    /// <summary>Logs in with the device's identifier as the account and the configured password.</summary>
+    /// <summary>Logs in with the device's identifier as the account and the configured password or the install's secret.</summary>
     public void OnDelegate_C2S_AccountPassword(object?[]? args_table = null)
     {
         var packet = new C2S_AccountPassword();
         packet.Account.String = Device.UniqueId;
-        packet.Password.String = Ixo_TCPClient.sSettings.LoginPassword;
+        packet.Password.String = Ixo_TCPClient.sSettings.LoginPassword is { Length: > 0 } shared
+            ? shared
+            : LoginSecretFile.ReadOrCreate(Folders.AppData);
         packet.DebugCode.Value = 0;
         packet.MakePacketSend();
-        Engine.Log.Info("SystemInfo.deviceUniqueIdentifier= " + packet.Account.String);
+        Engine.Log.Info("SystemInfo.deviceUniqueIdentifier= " + DeviceTag.Of(packet.Account.String));
     }
 
     /// <summary>Sends the keep-alive packet.</summary>

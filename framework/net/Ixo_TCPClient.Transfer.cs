@@ -30,6 +30,9 @@ public partial class Ixo_TCPClient
     /// <summary>Read result: the connection failed, or a begun packet stalled past <see cref="ReadStallSeconds"/>.</summary>
     public const int ReadFailed = -8;
 
+    /// <summary>Read result: a packet skipped or repeated an order number; what followed it was dropped.</summary>
+    public const int ReadBrokenOrder = -9;
+
     /// <summary>
     /// Hands the first <paramref name="packet_length"/> bytes of <paramref name="packet"/> to the connection's
     /// writer, which writes them as one piece; never waits on the network. Dropped without a message when not
@@ -86,6 +89,19 @@ public partial class Ixo_TCPClient
         if (args_table[0] is SendBinaryPacketInfo info)
         {
             SendBinaryPacket(info.PacketBuffer, info.PacketBufferUseLength);
+        }
+    }
+
+    /// <summary>
+    /// Element 0 is a <see cref="BrokenOrderInfo"/>: when it names the current connection, that connection is
+    /// lost from the broken packet on. What it received after that packet is dropped, and the loss is reported
+    /// once like any drop, after the packets taken before it.
+    /// </summary>
+    public void OnDelegate_BrokenOrder(object?[] args_table)
+    {
+        if (args_table[0] is BrokenOrderInfo info && _connection is { } connection && connection.Number == info.ConnectionNumber)
+        {
+            connection.Lose(ReadBrokenOrder);
         }
     }
 

@@ -233,5 +233,6 @@ public partial class Ixo_TCPClient : Ixo_DelegateBase
         _transferFunctionsAdded = true;
         AddClassFunc(nameof(SendBinaryPacketInfo), OnDelegate_SendBinaryPacket);
         AddClassFunc(nameof(ReadBinaryPacketInfo), OnDelegate_ReadBinaryPacket);
+        AddClassFunc(nameof(BrokenOrderInfo), OnDelegate_BrokenOrder);
     }
 }

@@ -86,6 +86,15 @@ internal sealed partial class ServerConnection : IDisposable
         End(Ixo_TCPClient.ReadNotConnected);
     }
 
+    /// <summary>Ends the connection as lost with <paramref name="code"/> and drops the packets not yet taken.</summary>
+    public void Lose(int code)
+    {
+        End(code);
+        while (_inbox.TryTake(out _))
+        {
+        }
+    }
+
     public void Dispose()
     {
         Close();
