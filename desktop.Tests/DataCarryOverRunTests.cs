@@ -53,7 +53,7 @@ public sealed class DataCarryOverRunTests : IDisposable
         var (exit, output) = Start();
 
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
-        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + device, output, StringComparison.Ordinal);
+        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(device), output, StringComparison.Ordinal);
         Assert.Equal("per-install secret", File.ReadAllText(New("data/login-secret")));
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(New("preferences.json")))!["QualityLevel"]);
         Assert.True(File.Exists(New("content/client.log")), "no log in the content folder");
@@ -66,7 +66,7 @@ public sealed class DataCarryOverRunTests : IDisposable
         File.Delete(New("data/login-secret"));
         var (again, secondOutput) = Start();
         Assert.True(again == 0, $"exit code {again}:\n{secondOutput}");
-        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + device, secondOutput, StringComparison.Ordinal);
+        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(device), secondOutput, StringComparison.Ordinal);
         Assert.False(File.Exists(New("data/login-secret")));
     }
 

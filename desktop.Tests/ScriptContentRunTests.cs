@@ -47,7 +47,8 @@ public sealed class ScriptContentRunTests : IDisposable
 
         Assert.Equal(0, exitCode);
         Assert.Contains(":1 : server 10.1.2.3 4999", output, StringComparison.Ordinal);
-        Assert.Contains("login_password= (set)", output, StringComparison.Ordinal);
+        // The shipped settings name no password: each install logs in with its own secret.
+        Assert.Contains("login_password= (empty)", output, StringComparison.Ordinal);
         Assert.DoesNotContain("harbour-dev", output, StringComparison.Ordinal);
     }
 
