@@ -120,7 +120,6 @@ internal sealed class GameConnectionHandler(
         }
         finally
         {
-            Report(connection.ConnectionId, session.AccountTag, verdict);
             if (verdict.Cuts)
             {
                 // Closing would wait for the unread answers to leave; the transport drops them instead.
@@ -128,6 +127,8 @@ internal sealed class GameConnectionHandler(
             }
             stats.Sent(output.Sent - sentReported);
             stats.Closed(verdict);
+            // Logged after the counts, so that a reader of the log line sees the connection counted as closed.
+            Report(connection.ConnectionId, session.AccountTag, verdict);
             await input.CompleteAsync();
             await writer.CompleteAsync();
         }
