@@ -38,6 +38,13 @@ internal static class BridgeErrors
             Reading = kind + " has one member only: Type",
         };
 
+    /// <summary>An instance method read from its type was called without the object as first argument.</summary>
+    public static ExecutionException NoTarget(Script script, Type type) =>
+        new(script, "length > 0")
+        {
+            Reading = "a method read from the type " + type.FullName + " takes the object as its first argument",
+        };
+
     public static ExecutionException NoOperatorOverload(Script script, TokenType op) =>
         new(script, "找不到运算符重载 " + op)
         {

@@ -74,7 +74,11 @@ public sealed class PellarTypeMethod : PellarMethod
 
     public override object? Call(ScriptObject[] parameters)
     {
-        Util.Assert(parameters.Length > 0, m_script, "length > 0");
+        if (parameters.Length == 0)
+        {
+            throw BridgeErrors.NoTarget(m_script, m_Type);
+        }
+
         var target = parameters[0].ObjectValue;
         if (parameters[0] is ScriptNumber)
         {
