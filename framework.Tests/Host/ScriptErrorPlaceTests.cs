@@ -33,4 +33,27 @@ public sealed class ScriptErrorPlaceTests
         Assert.Contains("Source [// The gam] Line [4]  _Main.txt:4\n", line, StringComparison.Ordinal);
         Assert.EndsWith("(" + helper + ":3: the sign - applies to numbers only, not to a String)", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailingTimerCallbackShowsInTheMessageWindowOnlyInADevelopersView(bool developerView)
+    {
+        bool before = Framework.Runtime.MyDebug.DeveloperView;
+        Framework.Runtime.MyDebug.DeveloperView = developerView;
+        try
+        {
+            using var harness = new ScriptHostHarness();
+            harness.Boot("// The game's main\nticker = { function Tick() {\n  var x = -'x'\n} }\nGame.AddTimerOne(0, ticker, 'Tick')");
+            harness.Step(2);
+
+            string line = Assert.Single(harness.EngineErrors, l => l.StartsWith("sCallPellarScript is error func:Tick", StringComparison.Ordinal));
+            Assert.EndsWith("(_Main.txt:3: the sign - applies to numbers only, not to a String)", line, StringComparison.Ordinal);
+            Assert.Equal(developerView, harness.DebugLog.Lines.Any(l => l.StartsWith("sCallPellarScript is error func:Tick", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Framework.Runtime.MyDebug.DeveloperView = before;
+        }
+    }
 }

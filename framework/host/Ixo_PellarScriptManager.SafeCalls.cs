@@ -88,7 +88,8 @@ public partial class Ixo_PellarScriptManager
         }
         catch (Exception exception)
         {
-            ScriptErrorLog.Report(errorFormat, func, sScript.GetStackInfo(), exception, Log.Error);
+            // The engine's error log; in a developer's view the message window shows it too.
+            ScriptErrorLog.Report(errorFormat, func, sScript.GetStackInfo(), exception, MyDebug.DeveloperView ? MyDebug.LogError : Log.Error);
             return false;
         }
     }
