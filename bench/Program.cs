@@ -11,5 +11,6 @@ var root = new RootCommand("Benchmarks: BenchmarkDotNet classes (--filter PATTER
 root.Subcommands.Add(PeerCommand.Create());
 root.Subcommands.Add(ClusterLoadCommand.Create());
 root.Subcommands.Add(ClusterLoadCommand.CreateDriver());
+root.Subcommands.Add(StoreWriteCommand.Create());
 root.SetAction(_ => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args));
 return root.Parse(args).Invoke();
