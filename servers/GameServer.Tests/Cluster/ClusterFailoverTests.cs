@@ -1,3 +1,4 @@
+using GameServer.Players;
 using System.Diagnostics;
 using Xunit.Abstractions;
 
@@ -42,7 +43,7 @@ public sealed class ClusterFailoverTests(ITestOutputHelper output)
         Assert.Empty(players.SelectMany(player => player.Faults));
         foreach (FailoverPlayer player in players)
         {
-            StoredPlayer? stored = await cluster.StoredPlayerAsync(player.Account);
+            PlayerState? stored = await cluster.StoredPlayerAsync(player.Account);
             Assert.NotNull(stored);
             Assert.InRange(stored.Spins, player.SpinsKeptAtLeast, player.SentSpins);
             Assert.Equal(player.MoneyAfter(stored.Spins), stored.Money);

@@ -1,3 +1,4 @@
+using GameServer.Players;
 using System.Net;
 using System.Text.Json;
 using GameServer.Protocol;
@@ -87,7 +88,7 @@ public sealed class OperationTests
         Assert.Empty(players.SelectMany(player => player.Faults));
         foreach (FailoverPlayer player in players)
         {
-            StoredPlayer? stored = await cluster.StoredPlayerAsync(player.Account);
+            PlayerState? stored = await cluster.StoredPlayerAsync(player.Account);
             // Every spin the silo took was answered before it closed the connection.
             Assert.Equal(player.SpinsKeptAtLeast, stored?.Spins);
         }

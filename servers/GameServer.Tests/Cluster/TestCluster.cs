@@ -3,6 +3,9 @@ using System.Net.Sockets;
 using System.Text.Json;
 using GameServer.Players;
 using GameServer.Protocol;
+using Microsoft.Extensions.DependencyInjection;
+using Orleans.Serialization;
+using Orleans.Storage;
 using StackExchange.Redis;
 
 namespace GameServer.Tests.Cluster;
@@ -13,6 +16,10 @@ namespace GameServer.Tests.Cluster;
 /// </summary>
 internal sealed class TestCluster : IAsyncDisposable
 {
+    // The form the silos store players in.
+    private static readonly OrleansGrainStorageSerializer s_storedForm =
+        new(new ServiceCollection().AddSerializer().BuildServiceProvider().GetRequiredService<Serializer>());
+
     private readonly string _folder;
 
     private TestCluster(string folder, RedisServer redis, GameServerSettings settings, string settingsFile, List<SiloProcess> silos)
@@ -110,16 +117,11 @@ internal sealed class TestCluster : IAsyncDisposable
     }
 
     /// <summary>The player as the silos stored it in Redis; null when nothing is stored.</summary>
-    public async Task<StoredPlayer?> StoredPlayerAsync(string account)
+    public async Task<PlayerState?> StoredPlayerAsync(string account)
     {
         RedisValue data = await Redis.Connection.GetDatabase()
             .HashGetAsync(Settings.Cluster.ServiceId + "/state/player/" + account + "/player", "data");
-        if (data.IsNullOrEmpty)
-        {
-            return null;
-        }
-        using JsonDocument state = JsonDocument.Parse(data.ToString());
-        return new StoredPlayer(Number(state, nameof(PlayerState.Money)), Number(state, nameof(PlayerState.Spins)));
+        return data.IsNullOrEmpty ? null : s_storedForm.Deserialize<PlayerState>(new BinaryData((byte[])data!));
     }
 
     /// <summary>The status the membership table gives <paramref name="silo"/> ("Active", "Dead", ...).</summary>
@@ -139,10 +141,6 @@ internal sealed class TestCluster : IAsyncDisposable
         return null;
     }
 
-    // The store leaves out members at their default.
-    private static long Number(JsonDocument state, string name) =>
-        state.RootElement.TryGetProperty(name, out JsonElement value) ? value.GetInt64() : 0;
-
     public async ValueTask DisposeAsync()
     {
         foreach (SiloProcess silo in Silos)
@@ -154,5 +152,3 @@ internal sealed class TestCluster : IAsyncDisposable
     }
 }
 
-/// <summary>What the store holds of one player.</summary>
-internal sealed record StoredPlayer(long Money, long Spins);

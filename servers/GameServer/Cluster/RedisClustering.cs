@@ -3,6 +3,10 @@ using System.Net.Sockets;
 using GameServer.Hosting;
 using GameServer.Players;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Options;
+using Orleans.Persistence;
+using Orleans.Serialization;
+using Orleans.Storage;
 using Orleans.Configuration;
 using StackExchange.Redis;
 
@@ -39,8 +43,13 @@ public sealed class RedisClustering : ISiloClustering
             options.TableRefreshTimeout = TimeSpan.FromSeconds(cluster.TableRefreshSeconds);
         });
         silo.UseRedisClustering(cluster.ConnectionString);
-        silo.AddRedisGrainStorage(PlayerGrain.StorageName, options =>
-            options.ConfigurationOptions = ConfigurationOptions.Parse(cluster.ConnectionString));
+        // The players in Orleans' binary form, as the SQLite store keeps them: no type names of assemblies in the
+        // stored data, and far less work per write than the provider's default JSON.
+        silo.AddRedisGrainStorage(PlayerGrain.StorageName, (OptionsBuilder<RedisStorageOptions> options) => options.Configure<Serializer>((redis, serializer) =>
+        {
+            redis.ConfigurationOptions = ConfigurationOptions.Parse(cluster.ConnectionString);
+            redis.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer);
+        }));
     }
 
     /// <summary>An address as given, or the first IPv4 address of a host name (a container's service name, say).</summary>
