@@ -140,6 +140,19 @@ public sealed partial class ScriptContext
 
     private void Run(ScriptInstruction[] instructions, int count)
     {
+        if (count == 1 && ReferenceEquals(m_runInstructions, instructions))
+        {
+            // The one instruction of the list this context runs already: no position to keep and give back.
+            if (!m_Over && !m_Continue)
+            {
+                m_runIndex = 0;
+                m_script.CountStep();
+                ExecuteInstruction(instructions[0]);
+            }
+
+            return;
+        }
+
         var outer = m_runInstructions;
         var outerIndex = m_runIndex;
         if (!ReferenceEquals(outer, instructions))
@@ -302,7 +315,7 @@ public sealed partial class ScriptContext
         m_parent = null;
         m_callee = null;
         m_returnObject = null;
-        m_runInstructions = null;
+        // The body's instructions stay: the template holds them anyway, and the next call runs them again.
         if (_parameterEntries == null && names.Length > 0)
         {
             _parameterEntries = new PellarDictionary<ScriptObject>.Value[names.Length];
