@@ -195,7 +195,7 @@ public sealed class ScriptScriptFunction : ScriptFunction
         {
             var kept = m_LastArguments ??= new ScriptObject?[m_ScriptFunction.ParameterNames.Length];
             replaced = kept[index];
-            kept[index] = value;
+            ValueSlots.Write(kept, index, value);
         }
 
         if (replaced is ScriptNumberDouble { IsShared: false } number && !ReferenceEquals(replaced, value))

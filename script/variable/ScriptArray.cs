@@ -71,7 +71,7 @@ public sealed partial class ScriptArray : ScriptObject
             m_size = index + 1;
         }
 
-        m_listObject[index] = copy ? value.Assign() : value;
+        ValueSlots.Write(m_listObject, index, copy ? value.Assign() : value);
     }
 
     public void Add(ScriptObject value)
@@ -81,7 +81,7 @@ public sealed partial class ScriptArray : ScriptObject
             EnsureCapacity(m_size + 1);
         }
 
-        m_listObject[m_size++] = value;
+        ValueSlots.Write(m_listObject, m_size++, value);
     }
 
     /// <summary>Inserts at an index from 0 to the size; any other index is an error and leaves the array as it was.</summary>
