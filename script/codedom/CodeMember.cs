@@ -32,6 +32,42 @@ public sealed class CodeMember : CodeObject
         return value;
     }
 
+    // The table this member was read from last, its version then and the value read; a node that meets another
+    // table or a written one reads afresh from then on.
+    private ScriptTable? _table;
+    private int _tableVersion;
+    private ScriptObject? _tableValue;
+    private bool _tableVaries;
+
+    /// <summary>The member's value in a table by its folded key: read again only after the table was written to.</summary>
+    internal ScriptObject ReadMember(ScriptTable table, in TableKey key)
+    {
+        if (ReferenceEquals(_table, table) && _tableVersion == table.Version)
+        {
+            return _tableValue!;
+        }
+
+        var value = table.GetValue(key);
+        if (_tableVaries)
+        {
+            return value;
+        }
+
+        if (_table != null)
+        {
+            // Members of tables that change or of several tables are not worth keeping.
+            _tableVaries = true;
+            _table = null;
+            _tableValue = null;
+            return value;
+        }
+
+        _table = table;
+        _tableVersion = table.Version;
+        _tableValue = value;
+        return value;
+    }
+
     /// <summary>A variable.</summary>
     public CodeMember(string name, string breviary, int line) : base(breviary, line)
     {

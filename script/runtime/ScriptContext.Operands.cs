@@ -456,7 +456,7 @@ public sealed partial class ScriptContext
             var parent = ResolveOperand(member.Parent);
             var key = member.MemberValue;
             m_script.SetStackInfo(member.StackInfo);
-            value = parent is ScriptTable table && member.TableKey is { } tableKey ? table.GetValue(tableKey) : parent.GetValue(key);
+            value = parent is ScriptTable table && member.TableKey is { } tableKey ? member.ReadMember(table, tableKey) : parent.GetValue(key);
             value.SetMemberName(parent.Name, key);
         }
         else
