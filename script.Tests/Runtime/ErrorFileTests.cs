@@ -23,7 +23,8 @@ public sealed class ErrorFileTests : IDisposable
         { "// A small test\nvar player = null\nplayer()", 3, "类型[Null]不支持函数调用", "player is a Null, not a function" },
         { "// A small test\nvar count = 3\ncount.speed = 2", 3, "类型[Number]不支持设置变量[speed]", "count is a Number, which has no member speed to set" },
         { "// A small test\nvar t = {}\n\nt = 1 $ 2", 4, "Unexpected character [$]", "" },
-        { "// A small test\nvar t = {\n  x = 1\n  y 2 }", 4, "Table变量赋值符号为[=]或者[:]", "" },
+        { "// A small test\nvar t = {\n  x = 1\n  y 2 }", 4, "Table变量赋值符号为[=]或者[:]", "a table entry's name is followed by = or :" },
+        { "// A small test\n\n) = 2", 3, "不支持的语法", "a statement cannot start with RightPar" },
     };
 
     [Theory]

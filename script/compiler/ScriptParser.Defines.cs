@@ -127,17 +127,17 @@ public sealed partial class ScriptParser
             case TokenType.Define:
                 if (m_scriptExecutable!.m_Block != Executable_Block.Context)
                 {
-                    throw Error("#define只能使用在上下文", token);
+                    throw Error("#define只能使用在上下文", token, "#define belongs at the top level of a source");
                 }
 
                 m_script.PushDefine(ReadIdentifier());
                 break;
             default:
-                throw Error("#后缀不支持" + token.Type, token);
+                throw Error("#后缀不支持" + token.Type, token, "# cannot be followed by " + token.Type);
         }
     }
 
-    private DefineState RequireCondition(Token token) => m_define ?? throw Error("未找到#if或#ifndef", token);
+    private DefineState RequireCondition(Token token) => m_define ?? throw Error("未找到#if或#ifndef", token, "no #if or #ifndef before this");
 
     private void BeginCondition(bool negate)
     {
@@ -218,7 +218,7 @@ public sealed partial class ScriptParser
         }
         else
         {
-            throw Error("宏定义判断只支持 字符串", token);
+            throw Error("宏定义判断只支持 字符串", token, "a define condition takes names only");
         }
 
         operand.Not ^= not;

@@ -146,7 +146,7 @@ public sealed partial class ScriptParser
         }
         else if (calc != CALC.NONE)
         {
-            throw Error("++ 或者 -- 只支持变量的操作", first);
+            throw Error("++ 或者 -- 只支持变量的操作", first, "++ and -- apply to variables only");
         }
 
         return node;
@@ -180,7 +180,7 @@ public sealed partial class ScriptParser
             case TokenType.Identifier:
                 return new CodeMember(NameOf(token), m_strBreviary, line);
             default:
-                throw Error("Object起始关键字错误 ", token);
+                throw Error("Object起始关键字错误 ", token, "an expression cannot start with " + token.Type);
         }
     }
 

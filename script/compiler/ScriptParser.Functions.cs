@@ -107,7 +107,7 @@ public sealed partial class ScriptParser
                     variables.Add(GetTableEntry(token, values));
                     continue;
                 default:
-                    throw Error("Table开始关键字必须为[变量名称]或者[function]关键字", token);
+                    throw Error("Table开始关键字必须为[变量名称]或者[function]关键字", token, "a table entry starts with a name or function");
             }
         }
     }
@@ -133,7 +133,7 @@ public sealed partial class ScriptParser
         }
         else
         {
-            throw Error("Table变量赋值符号为[=]或者[:]", token);
+            throw Error("Table变量赋值符号为[=]或者[:]", token, "a table entry's name is followed by = or :");
         }
 
         return new TableVariable(key, keyText, value);

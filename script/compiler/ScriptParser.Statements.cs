@@ -65,7 +65,7 @@ public sealed partial class ScriptParser
                 AddInstruction(new ScriptInstruction(Opcode.CONTINUE, new CodeObject(m_strBreviary, token.SourceLine)));
                 break;
             default:
-                throw Error("不支持的语法 ", token);
+                throw Error("不支持的语法 ", token, "a statement cannot start with " + token.Type);
         }
     }
 
@@ -119,9 +119,9 @@ public sealed partial class ScriptParser
                 AddInstruction(new ScriptInstruction(Opcode.RESOLVE, expression));
                 break;
             case CodeMember:
-                throw Error("变量后缀不支持此操作符  " + PeekToken().Type, first);
+                throw Error("变量后缀不支持此操作符  " + PeekToken().Type, first, "a variable cannot be followed by " + PeekToken().Type);
             default:
-                throw Error("语法不支持起始符号为 " + expression.GetType().FullName, first);
+                throw Error("语法不支持起始符号为 " + expression.GetType().FullName, first, "this expression cannot stand as a statement");
         }
     }
 

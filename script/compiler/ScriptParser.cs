@@ -130,13 +130,14 @@ public sealed partial class ScriptParser
         return executable;
     }
 
-    private ParserException Error(string text, Token token) => new(text, token);
+    /// <param name="reading">An English reading of a text that is not in English.</param>
+    private ParserException Error(string text, Token token, string? reading = null) => new(text, token) { Reading = reading };
 
     private void EnsureStack(Token token)
     {
         if (!System.Runtime.CompilerServices.RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
-            throw Error(ScriptLimits.NestingTooDeep, token);
+            throw Error(ScriptLimits.NestingTooDeep, token, "blocks and expressions are nested too deeply");
         }
     }
 }
