@@ -7,7 +7,7 @@ internal static class AudioOutput
 {
     private static readonly List<Sound> s_oneShots = [];
 
-    public static Sound? Start(AudioClip clip, float volume, float pitch)
+    public static Sound? Start(AudioClip clip, float volume, float pitch, float pan = 0f)
     {
         OpenWithWindow();
         if (clip.NewVoice() is not { } voice)
@@ -16,13 +16,17 @@ internal static class AudioOutput
         }
         Raylib.SetSoundVolume(voice, volume);
         Raylib.SetSoundPitch(voice, pitch);
+        Raylib.SetSoundPan(voice, LibraryPan(pan));
         Raylib.PlaySound(voice);
         return voice;
     }
 
-    public static void StartOneShot(AudioClip clip, float volume, float pitch)
+    /// <summary>The library's pan of ours: it takes 0.5 as the centre and 1 as full left.</summary>
+    public static float LibraryPan(float pan) => 0.5f - Math.Clamp(pan, -1f, 1f) * 0.5f;
+
+    public static void StartOneShot(AudioClip clip, float volume, float pitch, float pan = 0f)
     {
-        if (Start(clip, volume, pitch) is not { } voice)
+        if (Start(clip, volume, pitch, pan) is not { } voice)
         {
             return;
         }

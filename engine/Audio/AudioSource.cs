@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Plays a clip, once or in a loop, and fire-and-forget one-shots. Its playing state follows the clip length
-/// in real time, with or without an audio device, so it reads the same in the window and headless.
+/// in real time, with or without an audio device, so it reads the same in the window and headless. A positional
+/// source is heard through the <see cref="Listener"/>: softer with distance and panned to the side it is on.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -69,6 +70,18 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether the sound is placed in the world; non-positional sources sound the same everywhere.</summary>
     public bool Positional { get; set; } = true;
 
+    /// <summary>Within this distance of the listener a positional source plays at full volume.</summary>
+    public float MinDistance { get; set; } = 2f;
+
+    /// <summary>From this distance of the listener on a positional source is silent; between, it fades linearly.</summary>
+    public float MaxDistance { get; set; } = 40f;
+
+    /// <summary>The listener's share of this source's volume, from 0 to 1, as of the last frame (1 when not positional).</summary>
+    public float Gain { get; private set; } = 1f;
+
+    /// <summary>Where the listener hears this source, from -1 (left) through 0 (ahead or behind) to 1 (right), as of the last frame.</summary>
+    public float Pan { get; private set; }
+
     /// <summary>Whether the clip is playing: until its length has passed at the current pitch, or until stopped when looping.</summary>
     public bool IsPlaying => _playing && _clip is not null && (Loop || Elapsed * _pitch < _clip.Length);
 
@@ -87,7 +100,8 @@ public sealed class AudioSource : Behaviour
         }
         _playing = true;
         _startedAt = Now;
-        _voice = AudioOutput.Start(_clip, EffectiveVolume, _pitch);
+        Place();
+        _voice = AudioOutput.Start(_clip, EffectiveVolume, _pitch, Pan);
     }
 
     /// <summary>Stops the clip; one-shots already started play on.</summary>
@@ -102,19 +116,26 @@ public sealed class AudioSource : Behaviour
     public void PlayOnce(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        AudioOutput.StartOneShot(clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), _pitch);
+        Place();
+        AudioOutput.StartOneShot(clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), _pitch, Pan);
     }
 
     /// <summary>Plays a clip once at a world point, without a source.</summary>
     public static void PlayAt(AudioClip clip, Vector3 point, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        AudioOutput.StartOneShot(clip, Math.Clamp(volume, 0f, 1f), 1f);
+        var (gain, pan) = Listener.Hear(point, 2f, 40f);
+        AudioOutput.StartOneShot(clip, Math.Clamp(volume, 0f, 1f) * gain, 1f, pan);
     }
 
     /// <inheritdoc/>
     protected override void OnUpdate()
     {
+        if (Positional && _playing)
+        {
+            Place();
+            ApplyVoiceSettings();
+        }
         if (_voice is not { } voice || !AudioDevice.IsReady)
         {
             return;
@@ -132,7 +153,10 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc/>
     protected override void OnDisabled() => Stop();
 
-    private float EffectiveVolume => _mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume * Gain;
+
+    /// <summary>Takes the listener's gain and pan of where this source is now.</summary>
+    private void Place() => (Gain, Pan) = Positional ? Listener.Hear(Transform.Position, MinDistance, MaxDistance) : (1f, 0f);
 
     private double Elapsed => Now - _startedAt;
 
@@ -144,6 +168,7 @@ public sealed class AudioSource : Behaviour
         {
             Raylib.SetSoundVolume(voice, EffectiveVolume);
             Raylib.SetSoundPitch(voice, _pitch);
+            Raylib.SetSoundPan(voice, AudioOutput.LibraryPan(Pan));
         }
     }
 
