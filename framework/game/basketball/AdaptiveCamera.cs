@@ -29,6 +29,16 @@ public sealed partial class AdaptiveCamera : Behaviour
     public static bool colorChanged;
 
     public Color[] randomColors = [];
+
+    /// <summary>
+    /// The floor's height as the camera sees it at the court's depth, when the zoom keeps it in view: the camera then
+    /// rises and sinks with its size, so that balls lying on the floor stay whole above the bottom edge. Null keeps
+    /// the camera's height.
+    /// </summary>
+    public float? floorInView;
+
+    /// <summary>The share of the half-height of the view the camera stays above the floor.</summary>
+    public const float FloorViewShare = 0.8f;
     public Transform? leftSidePivot;
     public float resizeTime = 1f;
     public Mode CamExtraMode;
@@ -138,6 +148,11 @@ public sealed partial class AdaptiveCamera : Behaviour
         currentLerpTime = MathX.Min(currentLerpTime + delta, resizeTime);
         float a = MathX.Sin(currentLerpTime / resizeTime * MathX.Pi / 2f);
         camera.OrthoSize = fromSize + (toSize - fromSize) * a;
+        if (floorInView is { } floor)
+        {
+            Vector3 at = Transform.Position;
+            Transform.Position = new Vector3(at.x, floor + camera.OrthoSize * FloorViewShare, at.z);
+        }
         if (!colorChanged)
         {
             colorChanged = true;

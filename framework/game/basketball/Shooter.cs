@@ -190,11 +190,18 @@ public sealed partial class Shooter : Behaviour
 
     private static bool IsPlaying => GameController.data is { } game && game && game.isPlaying;
 
+    /// <summary>Where the pointer meets the court's plane (z = 0), so that a drag follows the ball however the camera is turned.</summary>
     private static Vector3 PointerWorldPosition()
     {
         Camera camera = Camera.Main!;
         Vector2 pointer = Input.MousePosition;
-        float depth = MathX.Abs(camera.Transform.Position.z);
-        return camera.ScreenToWorld(new Vector3(pointer.x, pointer.y, depth));
+        Ray ray = camera.RayThroughScreenPoint(new Vector3(pointer.x, pointer.y, 0f));
+        if (MathX.Abs(ray.Direction.z) < 0.0001f)
+        {
+            float depth = MathX.Abs(camera.Transform.Position.z);
+            return camera.ScreenToWorld(new Vector3(pointer.x, pointer.y, depth));
+        }
+        Vector3 point = ray.GetPoint(-ray.Origin.z / ray.Direction.z);
+        return new Vector3(point.x, point.y, 0f);
     }
 }

@@ -9,6 +9,15 @@ namespace Framework.Game.Basketball;
 public static class Court
 {
     public const float BallRadius = 0.25f;
+
+    /// <summary>The camera looks down on the court by this many degrees, from this far in front of it.</summary>
+    public const float CameraPitch = 9f, CameraDistance = 20f;
+
+    /// <summary>How much higher the camera stands than the middle of its view at the court's depth.</summary>
+    public static float CameraRise => CameraDistance * MathF.Tan(CameraPitch * MathF.PI / 180f);
+
+    /// <summary>The sky behind the court where the scene has no sky material.</summary>
+    public static readonly Color SkyColor = new(0.55f, 0.75f, 0.9f, 1f);
     public const float RingRadius = 0.55f;
     public static readonly Vector3 RingLocalPosition = new(-2.8f, 5.217f, 0f);
 
@@ -26,9 +35,9 @@ public static class Court
         BuildFloor(holder);
         var basket = scene.Object("Basket", holder);
         Solid(basket.Transform, "pole", PrimitiveShape.Cube, new Vector3(-4.4f, 3f, 0.6f), new Vector3(0.3f, 6f, 0.3f), new Color(0.35f, 0.35f, 0.4f, 1f));
-        Solid(basket.Transform, "backboard", PrimitiveShape.Cube, new Vector3(-3.6f, 6.1f, 0f), new Vector3(0.15f, 2.4f, 2.6f), new Color(0.95f, 0.95f, 1f, 1f));
+        Solid(basket.Transform, "backboard", PrimitiveShape.Cube, new Vector3(-3.6f, 6.1f, 0f), new Vector3(0.25f, 2.4f, 2.6f), new Color(0.95f, 0.95f, 1f, 1f));
         GameObject ring = BuildRing(basket.Transform);
-        GameObject net = Visual(ring.Transform, "net", PrimitiveShape.Cylinder, new Vector3(0f, -0.4f, 0f), new Vector3(RingRadius * 1.8f, 0.35f, 0.3f), new Color(1f, 1f, 1f, 0.55f));
+        GameObject net = Visual(ring.Transform, "net", PrimitiveShape.Cylinder, new Vector3(0f, -0.4f, 0f), new Vector3(RingRadius * 1.8f, 0.4f, RingRadius * 1.8f), new Color(1f, 1f, 1f, 0.55f));
         Cloth cloth = net.AddComponent<Cloth>();
 
         Zone(scene, holder, "PlayZone", new Vector3(-1f, 6f, 0f), new Vector3(14f, 14f, 4f));
@@ -43,24 +52,26 @@ public static class Court
     {
         var camera = scene.Object("Main Camera", holder);
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(6f, 6f, -20f);
+        // Seen a little from above and from the side, the court shows its floor and the basket its depth.
+        camera.Transform.Position = new Vector3(6f, CameraRise + 9f * AdaptiveCamera.FloorViewShare, -CameraDistance);
+        camera.Transform.Rotation = Quaternion.Euler(CameraPitch, -12f, 0f);
         var lens = camera.AddComponent<Camera>();
         lens.Orthographic = true;
         lens.OrthoSize = 9f;
-        lens.Clear = CameraClear.SolidColor;
-        lens.Background = new Color(0.55f, 0.75f, 0.9f, 1f);
+        lens.Clear = CameraClear.Skybox;
+        lens.Background = SkyColor;
         camera.AddComponent<AudioSource>();
         return camera;
     }
 
     private static void BuildFloor(Transform? holder)
     {
-        GameObject floor = Visual(holder, "floor", PrimitiveShape.Cube, new Vector3(10f, -0.5f, 0f), new Vector3(80f, 1f, 6f), new Color(0.78f, 0.52f, 0.3f, 1f));
+        GameObject floor = Visual(holder, "floor", PrimitiveShape.Cube, new Vector3(10f, -10f, 2f), new Vector3(90f, 20f, 16f), new Color(0.78f, 0.52f, 0.3f, 1f));
         floor.AddComponent<BoxCollider>().Bounciness = 0.6f;
         floor.Tag = "floor";
         for (int i = 0; i < 10; i++)
         {
-            Visual(floor.Transform.Parent, "Line", PrimitiveShape.Cube, new Vector3(-2f + i * 5f, 0.005f, -0.5f), new Vector3(0.08f, 0.02f, 2f), new Color(1f, 1f, 1f, 1f));
+            Visual(floor.Transform.Parent, "Line", PrimitiveShape.Cube, new Vector3(-2f + i * 5f, 0.005f, 0f), new Vector3(0.08f, 0.02f, 6f), new Color(1f, 1f, 1f, 1f));
         }
     }
 

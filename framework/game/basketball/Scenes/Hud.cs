@@ -38,17 +38,18 @@ public static class Hud
         return text;
     }
 
-    public static Button Button(Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, UiAction click)
+    /// <summary>A button named <paramref name="caption"/>, showing <paramref name="label"/> when given (e.g. the caption in both languages).</summary>
+    public static Button Button(Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, UiAction click, string? label = null)
     {
         var go = new GameObject(caption, parent);
         go.AddComponent<UiTransform>().Place(anchor, anchor, position, size);
         var button = go.AddComponent<Button>();
         button.Color = ButtonColor;
         button.Click.Add(click);
-        var label = new GameObject("Label", go.Transform);
-        label.AddComponent<UiTransform>().Fill();
-        var text = label.AddComponent<Text>();
-        text.Content = caption;
+        var shown = new GameObject("Label", go.Transform);
+        shown.AddComponent<UiTransform>().Fill();
+        var text = shown.AddComponent<Text>();
+        text.Content = label ?? caption;
         text.FontSize = 28f;
         text.RaycastTarget = false;
         return button;

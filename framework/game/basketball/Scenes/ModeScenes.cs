@@ -100,18 +100,16 @@ internal static class ModeScenes
         camera.Obj_Shooter = shooterObject;
         camera.Obj_ring = court.Ring;
         camera.CamExtraMode = AdaptiveCamera.Mode.FollowBall;
-        camera.randomColors =
-        [
-            new Color(0.55f, 0.75f, 0.9f, 1f), new Color(0.95f, 0.75f, 0.55f, 1f),
-            new Color(0.7f, 0.9f, 0.7f, 1f), new Color(0.85f, 0.7f, 0.9f, 1f),
-        ];
+        // One sky behind every throw, as in the world; the floor stays in view as the camera zooms.
+        camera.randomColors = [Court.SkyColor];
+        camera.floorInView = Court.CameraRise;
 
         var game = root.AddComponent<GameController>();
         game.Obj_Shooter = shooterObject;
         game.Arcade = modeRoot;
         game.startPanel = startPanel;
         BuildPanels(canvas.Transform, game, mode, embedded);
-        Hud.Button(startPanel.Transform, "PLAY", s_center, new Vector2(0f, -110f), new Vector2(220f, 70f), game.StartPlay);
+        Hud.Button(startPanel.Transform, "PLAY", s_center, new Vector2(0f, -110f), new Vector2(260f, 70f), game.StartPlay, "开始 PLAY");
     }
 
     /// <summary>
@@ -177,24 +175,24 @@ internal static class ModeScenes
         // Inside another scene, leaving ends the game and returns to that scene instead of loading the menu.
         UiAction leave = embedded ? game.GameEnd : game.loadMenu;
         game.completePanel = Hud.Panel(canvas, "CompletePanel", new Vector2(560f, 320f), visible: false);
-        Hud.Label(game.completePanel.Transform, "Title", "GAME OVER", s_center, new Vector2(0f, 90f), new Vector2(500f, 70f), 50f);
+        Hud.Label(game.completePanel.Transform, "Title", "游戏结束 GAME OVER", s_center, new Vector2(0f, 90f), new Vector2(540f, 70f), 46f);
         if (mode == GameMode.Arcade)
         {
-            Hud.Button(game.completePanel.Transform, "AGAIN", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), game.Restart);
+            Hud.Button(game.completePanel.Transform, "AGAIN", s_center, new Vector2(-130f, -60f), new Vector2(240f, 70f), game.Restart, "再来 AGAIN");
         }
         else
         {
-            Hud.Button(game.completePanel.Transform, "AGAIN", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), () => SceneManager.ReloadActive());
+            Hud.Button(game.completePanel.Transform, "AGAIN", s_center, new Vector2(-130f, -60f), new Vector2(240f, 70f), () => SceneManager.ReloadActive(), "再来 AGAIN");
         }
-        Hud.Button(game.completePanel.Transform, "MENU", s_center, new Vector2(130f, -60f), new Vector2(220f, 70f), leave);
+        Hud.Button(game.completePanel.Transform, "MENU", s_center, new Vector2(130f, -60f), new Vector2(240f, 70f), leave, "返回 MENU");
 
         game.pausePanel = Hud.Panel(canvas, "PausePanel", new Vector2(400f, 200f), visible: false);
-        Hud.Label(game.pausePanel.Transform, "Title", "PAUSED", s_center, Vector2.Zero, new Vector2(380f, 80f), 50f);
+        Hud.Label(game.pausePanel.Transform, "Title", "暂停 PAUSED", s_center, Vector2.Zero, new Vector2(380f, 80f), 50f);
 
         game.leavePanel = Hud.Panel(canvas, "LeavePanel", new Vector2(560f, 260f), visible: false);
-        Hud.Label(game.leavePanel.Transform, "Title", "LEAVE THE GAME?", s_center, new Vector2(0f, 60f), new Vector2(500f, 60f), 40f);
-        Hud.Button(game.leavePanel.Transform, "YES", s_center, new Vector2(-130f, -60f), new Vector2(220f, 70f), leave);
-        Hud.Button(game.leavePanel.Transform, "NO", s_center, new Vector2(130f, -60f), new Vector2(220f, 70f), game.Continue);
+        Hud.Label(game.leavePanel.Transform, "Title", "离开游戏？ LEAVE THE GAME?", s_center, new Vector2(0f, 60f), new Vector2(540f, 60f), 36f);
+        Hud.Button(game.leavePanel.Transform, "YES", s_center, new Vector2(-130f, -60f), new Vector2(240f, 70f), leave, "是 YES");
+        Hud.Button(game.leavePanel.Transform, "NO", s_center, new Vector2(130f, -60f), new Vector2(240f, 70f), game.Continue, "否 NO");
 
         game.ButtonX = Hud.Button(canvas, "X", s_topRight, new Vector2(-40f, -40f), new Vector2(60f, 60f), game.OpenLeavePanel).GameObject;
         game.ButtonX.SetActive(false);
@@ -207,8 +205,8 @@ internal static class ModeScenes
 
     private static string HelpText(GameMode mode) => mode switch
     {
-        GameMode.Arcade => "Drag to aim, release to throw.\nA miss costs a ball, a clean shot earns one.",
-        GameMode.TimeAttack => "Score before the time runs out.\nEvery goal adds time.",
-        _ => "Every goal moves you farther away.\nA miss brings you closer.",
+        GameMode.Arcade => "拖动瞄准，松开投篮。投丢少一球，空心多一球。\nDrag to aim, release to throw.\nA miss costs a ball, a clean shot earns one.",
+        GameMode.TimeAttack => "时间用完前尽量得分，每进一球加时。\nScore before the time runs out.\nEvery goal adds time.",
+        _ => "每进一球离篮筐更远，投丢则更近。\nEvery goal moves you farther away.\nA miss brings you closer.",
     };
 }
