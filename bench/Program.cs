@@ -1,7 +1,7 @@
 using System.CommandLine;
-using BenchmarkDotNet.Running;
 using Bench.Cluster;
 using Bench.Peers;
+using BenchmarkDotNet.Running;
 
 // 'peers' runs the peer-interpreter comparison, 'cluster-load' the game server cluster's; every other argument list goes to BenchmarkDotNet.
 var root = new RootCommand("Benchmarks: BenchmarkDotNet classes (--filter PATTERN) and the peer-interpreter comparison (peers).")

@@ -23,8 +23,8 @@ public class ClientRunTests
             Assert.Equal((640, 360), (texture.Width, texture.Height));
             var colours = new HashSet<Color>();
             for (int y = 0; y < texture.Height; y += 8)
-            for (int x = 0; x < texture.Width; x += 8)
-                colours.Add(texture.GetPixel(x, y));
+                for (int x = 0; x < texture.Width; x += 8)
+                    colours.Add(texture.GetPixel(x, y));
             Assert.True(colours.Count > 20, $"only {colours.Count} distinct colours: the frame looks flat");
         }
         finally

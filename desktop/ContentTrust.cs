@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using Engine;
 using Framework.Content;
-using Framework.Runtime;
 using Framework.ContentFormat;
+using Framework.Runtime;
 
 namespace Desktop;
 

@@ -1,6 +1,6 @@
 using System.IO.Hashing;
-using BenchmarkDotNet.Attributes;
 using Bench.Content.Baselines;
+using BenchmarkDotNet.Attributes;
 
 namespace Bench.Content;
 

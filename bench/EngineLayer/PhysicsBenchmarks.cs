@@ -21,13 +21,13 @@ public class PhysicsBenchmarks
         _dataRoot = Directory.CreateTempSubdirectory("physics-bench-").FullName;
         _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _dataRoot, RandomSeed = 1 });
         Log.UseLoggerFactory(LoggingSetup.CreateFactory(logFilePath: null, console: false));
-        const float half = 10f;
-        Wall(new Vector3(0f, -half, 0f), new Vector3(2 * half, 1f, 2 * half));
-        Wall(new Vector3(0f, half, 0f), new Vector3(2 * half, 1f, 2 * half));
-        Wall(new Vector3(-half, 0f, 0f), new Vector3(1f, 2 * half, 2 * half));
-        Wall(new Vector3(half, 0f, 0f), new Vector3(1f, 2 * half, 2 * half));
-        Wall(new Vector3(0f, 0f, -half), new Vector3(2 * half, 2 * half, 1f));
-        Wall(new Vector3(0f, 0f, half), new Vector3(2 * half, 2 * half, 1f));
+        const float Half = 10f;
+        Wall(new Vector3(0f, -Half, 0f), new Vector3(2 * Half, 1f, 2 * Half));
+        Wall(new Vector3(0f, Half, 0f), new Vector3(2 * Half, 1f, 2 * Half));
+        Wall(new Vector3(-Half, 0f, 0f), new Vector3(1f, 2 * Half, 2 * Half));
+        Wall(new Vector3(Half, 0f, 0f), new Vector3(1f, 2 * Half, 2 * Half));
+        Wall(new Vector3(0f, 0f, -Half), new Vector3(2 * Half, 2 * Half, 1f));
+        Wall(new Vector3(0f, 0f, Half), new Vector3(2 * Half, 2 * Half, 1f));
         var random = new Random(3);
         for (int i = 0; i < Bodies; i++)
         {

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using BenchmarkDotNet.Attributes;
 using Bench.Runtime.Baselines;
+using BenchmarkDotNet.Attributes;
 
 namespace Bench.Runtime;
 

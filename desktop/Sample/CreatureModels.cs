@@ -152,11 +152,11 @@ internal static class CreatureModels
         var texture = new Texture2D(size, size) { Name = "blob" };
         float half = size / 2f;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float r = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
-            texture.SetPixel(x, y, new Color(1f, 1f, 1f, MathX.Clamp01((1f - r) * 2.5f)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float r = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, MathX.Clamp01((1f - r) * 2.5f)));
+            }
         texture.Apply();
         return texture;
     }

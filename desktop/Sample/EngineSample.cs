@@ -64,8 +64,8 @@ internal static class EngineSample
     {
         var texture = new Texture2D(size, size) { Name = "checker" };
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            texture.SetPixel(x, y, (x / cell + y / cell) % 2 == 0 ? a : b);
+            for (int x = 0; x < size; x++)
+                texture.SetPixel(x, y, (x / cell + y / cell) % 2 == 0 ? a : b);
         texture.Apply();
         return texture;
     }

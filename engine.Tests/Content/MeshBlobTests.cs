@@ -8,7 +8,7 @@ public class MeshBlobTests
     [Fact]
     public void Obj_quad_with_uvs_and_normals_becomes_two_triangles_over_four_vertices()
     {
-        const string obj = """
+        const string Obj = """
             # a unit quad
             v 0 0 0
             v 1 0 0
@@ -21,7 +21,7 @@ public class MeshBlobTests
             vn 0 0 -1
             f 1/1/1 2/2/1 3/3/1 4/4/1
             """;
-        var mesh = MeshBlob.Decode(Read(obj).Encode());
+        var mesh = MeshBlob.Decode(Read(Obj).Encode());
 
         Assert.Equal(4, mesh.VertexCount);
         Assert.Equal([0, 2, 1, 0, 3, 2], mesh.Indices);

@@ -1,8 +1,7 @@
 using Engine.Hosting;
+using EngineGui = Engine.Gui;
 
 namespace Engine.Tests.Gui;
-
-using Gui = Engine.Gui;
 
 public class GuiHostTests
 {
@@ -14,9 +13,9 @@ public class GuiHostTests
         protected override void OnGuiPass()
         {
             Passes++;
-            Gui.Matrix = Matrix4x4.Scale(new Vector3(2f * Screen.Width / 1920, 2f * Screen.Height / 1080, 1));
-            Gui.Box(new Rect(5, 5, 90, 20), "FPS: 50.00");
-            if (Gui.Button(new Rect(100, 100, 100, 100), "Debug")) Clicks++;
+            EngineGui.Matrix = Matrix4x4.Scale(new Vector3(2f * Screen.Width / 1920, 2f * Screen.Height / 1080, 1));
+            EngineGui.Box(new Rect(5, 5, 90, 20), "FPS: 50.00");
+            if (EngineGui.Button(new Rect(100, 100, 100, 100), "Debug")) Clicks++;
         }
     }
 

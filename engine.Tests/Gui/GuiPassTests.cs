@@ -1,6 +1,6 @@
-namespace Engine.Tests.Gui;
+using EngineGui = Engine.Gui;
 
-using Gui = Engine.Gui;
+namespace Engine.Tests.Gui;
 
 public class GuiPassTests
 {
@@ -26,10 +26,10 @@ public class GuiPassTests
     {
         var recording = Run(() =>
         {
-            Gui.Box(new Rect(0, 0, 100, 50), "");
-            Gui.Box(new Rect(0, 0, 100, 50), "");
-            Gui.Button(new Rect(10, 60, 80, 20), "Debug");
-            Gui.Label(new Rect(5, 5, 200, 20), "籃球 Basketball");
+            EngineGui.Box(new Rect(0, 0, 100, 50), "");
+            EngineGui.Box(new Rect(0, 0, 100, 50), "");
+            EngineGui.Button(new Rect(10, 60, 80, 20), "Debug");
+            EngineGui.Label(new Rect(5, 5, 200, 20), "籃球 Basketball");
         });
 
         Assert.Equal([GuiElementKind.Box, GuiElementKind.Box, GuiElementKind.Button, GuiElementKind.Label],
@@ -47,8 +47,8 @@ public class GuiPassTests
     {
         var recording = Run(() =>
         {
-            Gui.Matrix = Matrix4x4.Scale(new Vector3(2f * screenW / 1920, 2f * screenH / 1080, 1));
-            Gui.Box(new Rect(x, y, 90, 20), "FPS: 50.00");
+            EngineGui.Matrix = Matrix4x4.Scale(new Vector3(2f * screenW / 1920, 2f * screenH / 1080, 1));
+            EngineGui.Box(new Rect(x, y, 90, 20), "FPS: 50.00");
         }, width: screenW, height: screenH);
 
         var box = Assert.Single(recording.Boxes);
@@ -75,8 +75,8 @@ public class GuiPassTests
         bool pressed = false;
         Run(() =>
         {
-            Gui.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1));
-            pressed = Gui.Button(new Rect(10, 245, 200, 15), "close");
+            EngineGui.Matrix = Matrix4x4.Scale(new Vector3(scale, scale, 1));
+            pressed = EngineGui.Button(new Rect(10, 245, 200, 15), "close");
         }, new GuiPointer(new Vector2(x, y), down, held, up, 0));
         Assert.True(expected == pressed, situation);
     }
@@ -88,9 +88,9 @@ public class GuiPassTests
         int clicks = 0;
         void Panel()
         {
-            Gui.Matrix = Matrix4x4.Scale(new Vector3(2, 2, 1));
-            if (Gui.Button(new Rect(10, 245, 200, 15), "close")) clicks += 100;
-            if (Gui.Button(new Rect(10, 260, 200, 60), "antiAliasing= 0")) clicks++;
+            EngineGui.Matrix = Matrix4x4.Scale(new Vector3(2, 2, 1));
+            if (EngineGui.Button(new Rect(10, 245, 200, 15), "close")) clicks += 100;
+            if (EngineGui.Button(new Rect(10, 260, 200, 60), "antiAliasing= 0")) clicks++;
         }
 
         RunOn(recording, Panel);
@@ -113,11 +113,11 @@ public class GuiPassTests
         Vector2 scroll = default;
         var recording = Run(() =>
         {
-            scroll = Gui.BeginScroll(new Rect(100, 50, 200, 100), new Vector2(0, 500), new Rect(0, 0, 170, 300));
-            Gui.Label(new Rect(10, 0, 170, 300), "text");
-            Gui.Button(new Rect(10, 0, 50, 20), "top");
-            Gui.EndScroll();
-            Gui.Box(new Rect(0, 0, 10, 10), "after");
+            scroll = EngineGui.BeginScroll(new Rect(100, 50, 200, 100), new Vector2(0, 500), new Rect(0, 0, 170, 300));
+            EngineGui.Label(new Rect(10, 0, 170, 300), "text");
+            EngineGui.Button(new Rect(10, 0, 50, 20), "top");
+            EngineGui.EndScroll();
+            EngineGui.Box(new Rect(0, 0, 10, 10), "after");
         });
 
         Assert.Equal(new Vector2(0, 200), scroll); // content 300 high in a view 100 high
@@ -137,8 +137,8 @@ public class GuiPassTests
         Vector2 scroll = default;
         Run(() =>
         {
-            scroll = Gui.BeginScroll(new Rect(0, 0, 100, 100), new Vector2(0, start), new Rect(0, 0, 100, 300));
-            Gui.EndScroll();
+            scroll = EngineGui.BeginScroll(new Rect(0, 0, 100, 100), new Vector2(0, start), new Rect(0, 0, 100, 300));
+            EngineGui.EndScroll();
         }, new GuiPointer(new Vector2(50, 50), false, false, false, wheel));
         Assert.Equal(expected, scroll.y);
     }
@@ -149,9 +149,9 @@ public class GuiPassTests
         bool pressed = true;
         Run(() =>
         {
-            Gui.BeginScroll(new Rect(0, 100, 200, 100), new Vector2(0, 100), new Rect(0, 0, 200, 400));
-            pressed = Gui.Button(new Rect(0, 0, 200, 50), "hidden"); // lands at y 0..50, above the view
-            Gui.EndScroll();
+            EngineGui.BeginScroll(new Rect(0, 100, 200, 100), new Vector2(0, 100), new Rect(0, 0, 200, 400));
+            pressed = EngineGui.Button(new Rect(0, 0, 200, 50), "hidden"); // lands at y 0..50, above the view
+            EngineGui.EndScroll();
         }, ReleaseAt(50, 25));
         Assert.False(pressed);
     }
@@ -162,9 +162,9 @@ public class GuiPassTests
         var style = new GuiStyle { FontSize = 32, Align = TextAlign.MiddleCenter, WordWrap = true };
         var recording = Run(() =>
         {
-            Gui.Label(new Rect(0, 10, 500, 20), "---- 訊息視窗 ----", style);
+            EngineGui.Label(new Rect(0, 10, 500, 20), "---- 訊息視窗 ----", style);
             style.Align = TextAlign.MiddleLeft;
-            Gui.Label(new Rect(10, 0, 470, 64), "log", style);
+            EngineGui.Label(new Rect(10, 0, 470, 64), "log", style);
         });
         Assert.Equal([TextAlign.MiddleCenter, TextAlign.MiddleLeft], recording.Labels.Select(l => l.Style.Align));
         Assert.All(recording.Labels, l => Assert.Equal(32, l.Style.FontSize));
@@ -174,24 +174,24 @@ public class GuiPassTests
     public void MatrixIsResetForEveryPass()
     {
         var recording = new GuiRecording();
-        RunOn(recording, () => Gui.Matrix = Matrix4x4.Scale(new Vector3(3, 3, 1)));
-        RunOn(recording, () => Gui.Box(new Rect(1, 1, 1, 1), ""));
+        RunOn(recording, () => EngineGui.Matrix = Matrix4x4.Scale(new Vector3(3, 3, 1)));
+        RunOn(recording, () => EngineGui.Box(new Rect(1, 1, 1, 1), ""));
         Assert.Equal(new Rect(1, 1, 1, 1), Assert.Single(recording.Boxes).ScreenRect);
     }
 
     [Fact]
     public void MisuseIsReported()
     {
-        Assert.Throws<InvalidOperationException>(() => Gui.Box(new Rect(0, 0, 1, 1), "outside a pass"));
-        Assert.Throws<InvalidOperationException>(() => Run(Gui.EndScroll));
+        Assert.Throws<InvalidOperationException>(() => EngineGui.Box(new Rect(0, 0, 1, 1), "outside a pass"));
+        Assert.Throws<InvalidOperationException>(() => Run(EngineGui.EndScroll));
     }
 
     [Fact]
     public void UnclosedScrollViewDoesNotLeakIntoTheNextPass()
     {
         var recording = new GuiRecording();
-        RunOn(recording, () => Gui.BeginScroll(new Rect(0, 0, 10, 10), Vector2.Zero, new Rect(0, 0, 10, 10)));
-        RunOn(recording, () => Gui.Box(new Rect(50, 50, 10, 10), ""));
+        RunOn(recording, () => EngineGui.BeginScroll(new Rect(0, 0, 10, 10), Vector2.Zero, new Rect(0, 0, 10, 10)));
+        RunOn(recording, () => EngineGui.Box(new Rect(50, 50, 10, 10), ""));
         var box = Assert.Single(recording.Boxes);
         Assert.Equal(new Rect(50, 50, 10, 10), box.ScreenRect);
         Assert.Equal(new Rect(0, 0, 1920, 1080), box.Clip);

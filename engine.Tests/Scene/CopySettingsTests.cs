@@ -1,9 +1,8 @@
 using Engine.Tests.Support;
 using Engine.UI;
+using UiText = Engine.UI.Text;
 
 namespace Engine.Tests.Scene;
-
-using Text = Engine.UI.Text;
 
 /// <summary>Copies of templates keep the settings that these components hold behind properties.</summary>
 public class CopySettingsTests : IDisposable
@@ -58,7 +57,7 @@ public class CopySettingsTests : IDisposable
     public void Ui_settings_are_copied()
     {
         var layout = CopyOf<UiTransform>(u => u.Place(Vector2.One, Vector2.Zero, new Vector2(-10f, -20f), new Vector2(300f, 40f)));
-        var text = CopyOf<Text>(t => { t.Content = "得分 0"; t.FontSize = 40f; t.Color = Color.Red; t.Align = TextAlign.UpperLeft; });
+        var text = CopyOf<UiText>(t => { t.Content = "得分 0"; t.FontSize = 40f; t.Color = Color.Red; t.Align = TextAlign.UpperLeft; });
         var slider = CopyOf<Slider>(s => { s.Max = 60f; s.Value = 30f; });
         var toggle = CopyOf<Toggle>(t => t.IsOn = true);
 

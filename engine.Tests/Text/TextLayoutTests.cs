@@ -4,10 +4,10 @@ namespace Engine.Tests.Text;
 
 public class TextLayoutTests
 {
-    private static readonly ITextMeasurer Fixed = FixedTextMeasurer.Instance;
-    private static readonly Font AnyFont = Font.Builtin;
+    private static readonly ITextMeasurer s_fixed = FixedTextMeasurer.Instance;
+    private static readonly Font s_anyFont = Font.Builtin;
 
-    // Fixed metrics at size 10: Latin 5 px, wide characters 10 px.
+    // s_fixed metrics at size 10: Latin 5 px, wide characters 10 px.
     [Theory]
     [InlineData("hello world", 100f, new[] { "hello world" })]
     [InlineData("hello world", 30f, new[] { "hello", "world" })]
@@ -23,7 +23,7 @@ public class TextLayoutTests
     [InlineData("W", 1f, new[] { "W" })]
     public void WrapsAtSpacesWideCharactersAndLongWords(string text, float width, string[] expected)
     {
-        var lines = TextLayout.Lines(Fixed, AnyFont, text, 10, wordWrap: true, width);
+        var lines = TextLayout.Lines(s_fixed, s_anyFont, text, 10, wordWrap: true, width);
         Assert.Equal(expected, lines.Select(l => l.Text));
         Assert.All(lines, l => Assert.True(l.Width <= Math.Max(width, 5f), $"'{l.Text}' is {l.Width} px wide"));
     }
@@ -31,7 +31,7 @@ public class TextLayoutTests
     [Fact]
     public void WithoutWrapOnlyLineBreaksBreak()
     {
-        var lines = TextLayout.Lines(Fixed, AnyFont, "a long line of text\nnext", 10, wordWrap: false, 20);
+        var lines = TextLayout.Lines(s_fixed, s_anyFont, "a long line of text\nnext", 10, wordWrap: false, 20);
         Assert.Equal(["a long line of text", "next"], lines.Select(l => l.Text));
         Assert.Equal(19 * 5f, lines[0].Width);
     }
@@ -42,7 +42,7 @@ public class TextLayoutTests
     [InlineData("word word word word", 10, 45f, 2)]
     [InlineData("word word word word", 10, 30f, 4)]
     public void HeightIsLineCountTimesLineHeight(string text, int size, float width, int lineCount) =>
-        Assert.Equal(lineCount * TextLayout.LineHeight(size), TextLayout.Height(Fixed, AnyFont, text, size, true, width));
+        Assert.Equal(lineCount * TextLayout.LineHeight(size), TextLayout.Height(s_fixed, s_anyFont, text, size, true, width));
 
     private sealed class CountingMeasurer : ITextMeasurer
     {
@@ -63,16 +63,16 @@ public class TextLayoutTests
         var measurer = new CountingMeasurer();
         var log = string.Join("\n", Enumerable.Range(0, 200).Select(i => $"line {i} of a long log"));
 
-        var first = TextLayout.Lines(measurer, AnyFont, log, 32, true, 400);
+        var first = TextLayout.Lines(measurer, s_anyFont, log, 32, true, 400);
         int afterFirst = measurer.Calls;
-        var again = TextLayout.Lines(measurer, AnyFont, new string(log.AsSpan()), 32, true, 400);
+        var again = TextLayout.Lines(measurer, s_anyFont, new string(log.AsSpan()), 32, true, 400);
         Assert.Equal(afterFirst, measurer.Calls);
         Assert.Same(first, again);
 
-        var narrower = TextLayout.Lines(measurer, AnyFont, log, 32, true, 200);
+        var narrower = TextLayout.Lines(measurer, s_anyFont, log, 32, true, 200);
         Assert.True(measurer.Calls > afterFirst);
         Assert.True(narrower.Count > first.Count);
-        var longer = TextLayout.Lines(measurer, AnyFont, log + "\nmore", 32, true, 400);
+        var longer = TextLayout.Lines(measurer, s_anyFont, log + "\nmore", 32, true, 400);
         Assert.Equal(first.Count + 1, longer.Count);
     }
 }

@@ -1,5 +1,5 @@
-using System.Text;
 using System.Buffers.Binary;
+using System.Text;
 using Engine.Text;
 
 namespace Engine.Tests.Text;
@@ -12,15 +12,15 @@ public class TrueTypeCollectionTests
     /// </summary>
     private static byte[] MakeCollection(int tables, int tableLength = 8)
     {
-        const int faces = 2;
-        int header = 12 + 4 * faces;
+        const int Faces = 2;
+        int header = 12 + 4 * Faces;
         int directory = 12 + 16 * tables;
-        int dataStart = header + faces * directory;
-        var bytes = new byte[dataStart + faces * tables * tableLength];
+        int dataStart = header + Faces * directory;
+        var bytes = new byte[dataStart + Faces * tables * tableLength];
         "ttcf"u8.CopyTo(bytes);
         BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), faces);
-        for (int f = 0; f < faces; f++)
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), Faces);
+        for (int f = 0; f < Faces; f++)
         {
             int at = header + f * directory;
             BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 4 * f), (uint)at);

@@ -1,8 +1,7 @@
 using Engine.UI;
+using UiText = Engine.UI.Text;
 
 namespace Engine.Tests.UI;
-
-using Text = Engine.UI.Text;
 
 public class ControlTests
 {
@@ -87,7 +86,7 @@ public class ControlTests
         using var scene = new UiScene();
         var back = scene.Add<Image>("back", Vector2.Zero, new Vector2(100f, 100f));
         var hidden = scene.Add<Image>("hidden", Vector2.Zero, new Vector2(100f, 100f));
-        var front = scene.Add<Text>("front", Vector2.Zero, new Vector2(100f, 100f));
+        var front = scene.Add<UiText>("front", Vector2.Zero, new Vector2(100f, 100f));
         front.Content = "得分";
         hidden.Enabled = false;
         back.Transform.MoveToLast();

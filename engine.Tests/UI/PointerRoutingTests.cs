@@ -1,8 +1,7 @@
 using Engine.UI;
+using UiText = Engine.UI.Text;
 
 namespace Engine.Tests.UI;
-
-using Text = Engine.UI.Text;
 
 public class PointerRoutingTests
 {
@@ -48,7 +47,7 @@ public class PointerRoutingTests
         using var scene = new UiScene();
         var button = scene.Add<Button>("button", Vector2.Zero, new Vector2(400f, 200f));
         var icon = scene.Add<Image>("icon", Vector2.Zero, new Vector2(100f, 100f), button.Transform);
-        var caption = scene.Add<Text>("caption", Vector2.Zero, new Vector2(400f, 200f), icon.Transform);
+        var caption = scene.Add<UiText>("caption", Vector2.Zero, new Vector2(400f, 200f), icon.Transform);
         caption.Content = "Play";
 
         scene.Click(s_centre);
@@ -62,7 +61,7 @@ public class PointerRoutingTests
     {
         using var scene = new UiScene();
         var button = scene.Add<Button>("button", Vector2.Zero, new Vector2(400f, 200f));
-        var label = scene.Add<Text>("label", Vector2.Zero, new Vector2(400f, 200f));
+        var label = scene.Add<UiText>("label", Vector2.Zero, new Vector2(400f, 200f));
         label.Content = "over";
         scene.Click(s_centre);
         Assert.Equal(0, button.ClickCount);

@@ -11,7 +11,7 @@ internal sealed class GuiContext
 {
     private const float WheelStep = 40f;
 
-    [ThreadStatic] private static GuiContext? t_current;
+    [ThreadStatic] private static GuiContext? s_current;
 
     private readonly Stack<ScrollFrame> _scrolls = new();
     private GuiPointer _pointer = GuiPointer.None;
@@ -23,25 +23,25 @@ internal sealed class GuiContext
     public IGuiSurface Surface { get; }
 
     /// <summary>The context of the pass running on this thread, or null outside a pass.</summary>
-    public static GuiContext? Current => t_current;
+    public static GuiContext? Current => s_current;
 
     /// <summary>Text metrics of the running pass; fixed metrics outside one.</summary>
-    public static ITextMeasurer CurrentMeasurer => t_current?.Surface.Measurer ?? FixedTextMeasurer.Instance;
+    public static ITextMeasurer CurrentMeasurer => s_current?.Surface.Measurer ?? FixedTextMeasurer.Instance;
 
     public static GuiContext Require() =>
-        t_current ?? throw new InvalidOperationException($"{nameof(Gui)} calls are only valid inside the interface pass (OnGuiPass).");
+        s_current ?? throw new InvalidOperationException($"{nameof(Gui)} calls are only valid inside the interface pass (OnGuiPass).");
 
     public Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 
     public void BeginPass(GuiPointer pointer, int screenWidth, int screenHeight)
     {
-        if (t_current is not null) throw new InvalidOperationException("An interface pass is already running on this thread.");
+        if (s_current is not null) throw new InvalidOperationException("An interface pass is already running on this thread.");
         _pointer = pointer;
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
         Matrix = Matrix4x4.Identity;
         _scrolls.Clear();
-        t_current = this;
+        s_current = this;
         Surface.BeginFrame(screenWidth, screenHeight);
     }
 
@@ -49,7 +49,7 @@ internal sealed class GuiContext
     {
         // A scroll view left open by a callback must not leak its clip into the next frame.
         _scrolls.Clear();
-        t_current = null;
+        s_current = null;
         Surface.EndFrame();
     }
 

@@ -10,11 +10,11 @@ internal sealed class RaylibGuiSurface : IGuiSurface, IDisposable
     private const float CaptionPaddingX = 4f;
     private const float CaptionPaddingY = 3f;
 
-    private static readonly Color BoxFill = new(0.08f, 0.08f, 0.10f, 0.55f);
-    private static readonly Color ButtonFill = new(0.24f, 0.25f, 0.30f, 0.90f);
-    private static readonly Color ButtonHover = new(0.34f, 0.36f, 0.44f, 0.95f);
-    private static readonly Color ButtonHeld = new(0.14f, 0.15f, 0.20f, 0.95f);
-    private static readonly Color Border = new(1f, 1f, 1f, 0.28f);
+    private static readonly Color s_boxFill = new(0.08f, 0.08f, 0.10f, 0.55f);
+    private static readonly Color s_buttonFill = new(0.24f, 0.25f, 0.30f, 0.90f);
+    private static readonly Color s_buttonHover = new(0.34f, 0.36f, 0.44f, 0.95f);
+    private static readonly Color s_buttonHeld = new(0.14f, 0.15f, 0.20f, 0.95f);
+    private static readonly Color s_border = new(1f, 1f, 1f, 0.28f);
 
     private readonly RaylibFontCache _fonts = new();
     private Rect _screen;
@@ -33,11 +33,11 @@ internal sealed class RaylibGuiSurface : IGuiSurface, IDisposable
         switch (element.Kind)
         {
             case GuiElementKind.Box:
-                Panel(element.ScreenRect, BoxFill);
+                Panel(element.ScreenRect, s_boxFill);
                 Caption(element);
                 break;
             case GuiElementKind.Button:
-                Panel(element.ScreenRect, element.Held ? ButtonHeld : element.Hovered ? ButtonHover : ButtonFill);
+                Panel(element.ScreenRect, element.Held ? s_buttonHeld : element.Hovered ? s_buttonHover : s_buttonFill);
                 Caption(element);
                 break;
             case GuiElementKind.Label:
@@ -56,7 +56,7 @@ internal sealed class RaylibGuiSurface : IGuiSurface, IDisposable
     {
         var rect = screen.ToRaylib();
         Rl.Raylib.DrawRectangleRec(rect, fill.ToRaylib());
-        Rl.Raylib.DrawRectangleLinesEx(rect, 1f, Border.ToRaylib());
+        Rl.Raylib.DrawRectangleLinesEx(rect, 1f, s_border.ToRaylib());
     }
 
     private void Caption(in GuiElement element)

@@ -31,7 +31,7 @@ public sealed class BoxCollider : Collider
     internal override IEnumerable<RigidBodyShape> BuildShapes(Vector3 scale, bool forDynamicBody)
     {
         var size = Vector3.Scale(_size, scale);
-        const float smallest = 1e-4f;
-        yield return Centered(new BoxShape(Math.Max(MathF.Abs(size.x), smallest), Math.Max(MathF.Abs(size.y), smallest), Math.Max(MathF.Abs(size.z), smallest)), scale);
+        const float Smallest = 1e-4f;
+        yield return Centered(new BoxShape(Math.Max(MathF.Abs(size.x), Smallest), Math.Max(MathF.Abs(size.y), Smallest), Math.Max(MathF.Abs(size.z), Smallest)), scale);
     }
 }

@@ -100,11 +100,11 @@ internal static class TextLayout
     {
         private const int Capacity = 8;
 
-        [ThreadStatic] private static List<(LayoutKey Key, IReadOnlyList<TextLine> Lines)>? t_entries;
+        [ThreadStatic] private static List<(LayoutKey Key, IReadOnlyList<TextLine> Lines)>? s_entries;
 
         public static IReadOnlyList<TextLine>? Get(in LayoutKey key)
         {
-            var entries = t_entries;
+            var entries = s_entries;
             if (entries is null) return null;
             for (int i = 0; i < entries.Count; i++)
             {
@@ -119,7 +119,7 @@ internal static class TextLayout
 
         public static IReadOnlyList<TextLine> Put(in LayoutKey key, IReadOnlyList<TextLine> lines)
         {
-            var entries = t_entries ??= new(Capacity + 1);
+            var entries = s_entries ??= new(Capacity + 1);
             entries.Insert(0, (key, lines));
             if (entries.Count > Capacity) entries.RemoveAt(Capacity);
             return lines;

@@ -13,7 +13,7 @@ public sealed class ScriptComponentInputTests
         Host.GetInstance().AddComponent(GameObject.FindByName('box'), 'Touchable')
         """;
 
-    private static readonly Vector2 ScreenCentre = new(640f, 360f);
+    private static readonly Vector2 s_screenCentre = new(640f, 360f);
 
     [Theory]
     [InlineData(RuntimePlatform.Android, true, 1)]
@@ -27,7 +27,7 @@ public sealed class ScriptComponentInputTests
         harness.Boot(Touchable, ScriptComponentTests.Imports);
         harness.Step(2);
 
-        harness.Host.Input.BeginTouch(0, onTheBox ? ScreenCentre : new Vector2(5f, 5f));
+        harness.Host.Input.BeginTouch(0, onTheBox ? s_screenCentre : new Vector2(5f, 5f));
         harness.Step(3);
 
         Assert.Equal(expected.ToString(), ScriptHostHarness.GlobalText("touches"));
@@ -43,7 +43,7 @@ public sealed class ScriptComponentInputTests
         harness.Boot(Touchable, ScriptComponentTests.Imports);
         harness.Step(2);
 
-        harness.Host.Input.SetMousePosition(onTheBox ? ScreenCentre : new Vector2(5f, 5f));
+        harness.Host.Input.SetMousePosition(onTheBox ? s_screenCentre : new Vector2(5f, 5f));
         harness.Host.Input.PressMouseButton(0);
         harness.Step(3);
 
@@ -58,13 +58,13 @@ public sealed class ScriptComponentInputTests
         harness.Boot(Touchable, ScriptComponentTests.Imports);
         harness.Step(2);
 
-        harness.Host.Input.BeginTouch(0, ScreenCentre);
+        harness.Host.Input.BeginTouch(0, s_screenCentre);
         harness.Step();
         Assert.True(ScriptUpdateTouchComponent.sTouchFlag);
         harness.Host.Input.EndTouch(0);
         harness.Step(3);
         Assert.False(ScriptUpdateTouchComponent.sTouchFlag);
-        harness.Host.Input.BeginTouch(1, ScreenCentre);
+        harness.Host.Input.BeginTouch(1, s_screenCentre);
         harness.Step();
 
         Assert.Equal("2", ScriptHostHarness.GlobalText("touches"));

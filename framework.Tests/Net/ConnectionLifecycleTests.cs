@@ -83,7 +83,7 @@ public sealed class ConnectionLifecycleTests : IDisposable
     [Fact]
     public void Writes_from_the_main_thread_the_keep_alive_thread_and_a_worker_never_interleave()
     {
-        const int perSender = 200;
+        const int PerSender = 200;
         _rig.Client.SendExistingPacketWaitTime = 0;
         _rig.Connect();
         _rig.Client.ConnectOkayFlag = true;
@@ -91,7 +91,7 @@ public sealed class ConnectionLifecycleTests : IDisposable
         // Sends come in bursts, so that the keep-alive thread finds silences to write into between them.
         var worker = new Thread(() =>
         {
-            for (int i = 0; i < perSender; i++)
+            for (int i = 0; i < PerSender; i++)
             {
                 var login = new C2S_AccountPassword();
                 login.Account.String = new string('w', 1 + i % 40);
@@ -104,7 +104,7 @@ public sealed class ConnectionLifecycleTests : IDisposable
             }
         });
         worker.Start();
-        for (int i = 0; i < perSender * 4; i++)
+        for (int i = 0; i < PerSender * 4; i++)
         {
             if (i % 4 == 0)
             {
@@ -135,8 +135,8 @@ public sealed class ConnectionLifecycleTests : IDisposable
             }
         }
 
-        Assert.Equal(perSender, counts[6]);
-        Assert.Equal(perSender, counts[17]);
+        Assert.Equal(PerSender, counts[6]);
+        Assert.Equal(PerSender, counts[17]);
         Assert.True(counts.GetValueOrDefault((byte)7) > 0, "no keep-alive was sent while the others wrote");
     }
 

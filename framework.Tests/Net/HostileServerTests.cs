@@ -120,11 +120,11 @@ public sealed class HostileServerTests : IDisposable
     [Fact]
     public void A_flood_of_packets_waits_in_a_bounded_queue_and_none_is_lost()
     {
-        const int count = 600;
+        const int Count = 600;
         _rig.Connect();
         var flood = Task.Run(() =>
         {
-            for (int i = 1; i <= count; i++)
+            for (int i = 1; i <= Count; i++)
             {
                 _rig.Server.Write(Make(unchecked((byte)i), 30, 0, Byte((byte)i), new byte[4000]));
             }
@@ -134,10 +134,10 @@ public sealed class HostileServerTests : IDisposable
         Poll.Until(() => _rig.Client.ReceivedWaiting == ConnectionLimits.DefaultReceivedPacketsMax);
         Thread.Sleep(100);
         Assert.Equal(ConnectionLimits.DefaultReceivedPacketsMax, _rig.Client.ReceivedWaiting);
-        _rig.Until(() => _rig.Seen == count, "not every packet arrived");
+        _rig.Until(() => _rig.Seen == Count, "not every packet arrived");
 
         Assert.True(flood.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(count, _rig.Seen);
+        Assert.Equal(Count, _rig.Seen);
         Assert.True(_rig.Client.socketReady);
     }
 

@@ -137,10 +137,10 @@ public sealed class PacketWriteTests
 
         byte[] body = ComplementEveryOtherByte(CodecScope.Make(packet, 1, 0)[6..]);
 
-        const string narrow = "TypeSTRING string max > _TEXT_MESSAGE_LENGTH";
-        const string wide = "TypeSTRINGW string max > _TEXT_MESSAGE_LENGTH";
-        Assert.Equal(44, narrow.Length);
-        byte[] expected = [(byte)narrow.Length, .. Encoding.UTF8.GetBytes(narrow), (byte)(wide.Length * 2), 0, .. Encoding.Unicode.GetBytes(wide)];
+        const string Narrow = "TypeSTRING string max > _TEXT_MESSAGE_LENGTH";
+        const string Wide = "TypeSTRINGW string max > _TEXT_MESSAGE_LENGTH";
+        Assert.Equal(44, Narrow.Length);
+        byte[] expected = [(byte)Narrow.Length, .. Encoding.UTF8.GetBytes(Narrow), (byte)(Wide.Length * 2), 0, .. Encoding.Unicode.GetBytes(Wide)];
         Assert.Equal(expected, body);
         Assert.Equal(
             ["MakePacket   TypeSTRING   error : if( max > _TEXT_MESSAGE_LENGTH )", "MakePacket   TypeSTRINGW   error : if( max > _TEXT_MESSAGE_LENGTH )"],

@@ -89,12 +89,12 @@ public sealed class TcpClientTests : IDisposable
     {
         Connect();
         _server.ReadPacket();
-        const int threads = 6;
-        const int perThread = 100;
+        const int Threads = 6;
+        const int PerThread = 100;
 
-        var senders = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        var senders = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
         {
-            for (int i = 0; i < perThread; i++)
+            for (int i = 0; i < PerThread; i++)
             {
                 var packet = new C2S_AccountPassword();
                 packet.Account.String = new string((char)('a' + t), 1 + i % 30);
@@ -105,7 +105,7 @@ public sealed class TcpClientTests : IDisposable
         })).ToList();
         senders.ForEach(s => s.Start());
         var orders = new List<int>();
-        for (int n = 0; n < threads * perThread; n++)
+        for (int n = 0; n < Threads * PerThread; n++)
         {
             byte[] packet = _server.ReadPacket();
             Assert.Equal(17, packet[3]);
@@ -114,7 +114,7 @@ public sealed class TcpClientTests : IDisposable
         }
         senders.ForEach(s => s.Join());
 
-        Assert.Equal(Enumerable.Range(2, threads * perThread).Select(o => o % 256), orders);
+        Assert.Equal(Enumerable.Range(2, Threads * PerThread).Select(o => o % 256), orders);
     }
 
     [Fact]

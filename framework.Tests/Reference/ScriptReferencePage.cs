@@ -21,7 +21,7 @@ internal static class ScriptReferencePage
 
     public const string UpdateVariable = "UPDATE_SCRIPT_REFERENCE";
 
-    private static readonly string[] LibraryTables = ["array", "string", "table", "json", "math", "func", "userdata"];
+    private static readonly string[] s_libraryTables = ["array", "string", "table", "json", "math", "func", "userdata"];
 
     public static string Build()
     {
@@ -78,8 +78,8 @@ internal static class ScriptReferencePage
     {
         page.AppendLine("## Basis library");
         page.AppendLine();
-        AppendFunctions(page, script, "", FunctionsOf(script.GetGlobalTable()).Where(e => !LibraryTables.Contains(e.Name)));
-        foreach (string library in LibraryTables)
+        AppendFunctions(page, script, "", FunctionsOf(script.GetGlobalTable()).Where(e => !s_libraryTables.Contains(e.Name)));
+        foreach (string library in s_libraryTables)
         {
             var table = (ScriptTable)script.GetValue(library);
             page.AppendLine($"## Library `{library}`");

@@ -1,5 +1,5 @@
-using Engine;
 using System.Text;
+using Engine;
 using Framework.Content;
 
 namespace Framework.Tests.Content;

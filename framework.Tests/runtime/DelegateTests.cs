@@ -36,26 +36,26 @@ public sealed class DelegateTests
     public void Concurrent_adds_and_removes_lose_no_handler()
     {
         var handle = new Ixo_Delegate();
-        const int threads = 8;
-        const int perThread = 500;
-        var kept = new Delegate_EventHandler[threads * perThread];
+        const int Threads = 8;
+        const int PerThread = 500;
+        var kept = new Delegate_EventHandler[Threads * PerThread];
         int calls = 0;
 
-        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, t =>
         {
-            for (int i = 0; i < perThread; i++)
+            for (int i = 0; i < PerThread; i++)
             {
                 Delegate_EventHandler removed = _ => Interlocked.Add(ref calls, 1000000);
                 handle.OnEvent += removed;
                 Delegate_EventHandler stays = _ => Interlocked.Increment(ref calls);
-                kept[t * perThread + i] = stays;
+                kept[t * PerThread + i] = stays;
                 handle.OnEvent += stays;
                 handle.OnEvent -= removed;
             }
         });
         handle.Run([null]);
 
-        Assert.Equal(threads * perThread, calls);
+        Assert.Equal(Threads * PerThread, calls);
     }
 
     [Fact]

@@ -141,21 +141,21 @@ public sealed class MainThreadDispatcherTests : IDisposable
     [Fact]
     public void Producers_on_many_threads_lose_and_double_no_action()
     {
-        const int producers = 8;
-        const int perProducer = 4000;
-        var counts = new int[producers * perProducer];
-        var lastSeen = new int[producers];
+        const int Producers = 8;
+        const int PerProducer = 4000;
+        var counts = new int[Producers * PerProducer];
+        var lastSeen = new int[Producers];
         Array.Fill(lastSeen, -1);
         bool inOrder = true;
         _dispatcher.SetWaitQueueRunMax(500);
         int mainThread = Environment.CurrentManagedThreadId;
         bool allOnMain = true;
 
-        var threads = Enumerable.Range(0, producers).Select(p => new Thread(() =>
+        var threads = Enumerable.Range(0, Producers).Select(p => new Thread(() =>
         {
-            for (int i = 0; i < perProducer; i++)
+            for (int i = 0; i < PerProducer; i++)
             {
-                int slot = p * perProducer + i, index = i, producer = p;
+                int slot = p * PerProducer + i, index = i, producer = p;
                 Action action = () =>
                 {
                     counts[slot]++;

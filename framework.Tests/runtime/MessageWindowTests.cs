@@ -166,19 +166,19 @@ public sealed class MessageWindowTests : IDisposable
     [Fact]
     public void Messages_from_many_threads_are_all_kept()
     {
-        const int threads = 8, each = 100;
+        const int Threads = 8, Each = 100;
         var tag = Guid.NewGuid().ToString("N")[..8];
 
-        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, t =>
         {
-            for (int i = 0; i < each; i++)
+            for (int i = 0; i < Each; i++)
             {
                 MyDebug.Log(tag + " " + t + "/" + i);
             }
         });
 
         var lines = MyDebug.mystringTotal.Split('\n').Where(l => l.StartsWith(tag, StringComparison.Ordinal)).ToList();
-        Assert.Equal(threads * each, lines.Distinct().Count());
-        Assert.Equal(threads * each, lines.Count);
+        Assert.Equal(Threads * Each, lines.Distinct().Count());
+        Assert.Equal(Threads * Each, lines.Count);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Pellar;
 using Pellar.Userdata;
 
@@ -6,6 +7,7 @@ namespace Framework.Host;
 /// <summary>The kit engine's global <c>loadfile(name)</c>: runs a built-in script of the kit by name.</summary>
 public sealed class ScriptLoadScript(Script script) : PellarHandle
 {
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A name the contract fixes.")]
     private readonly Script m_script = script;
 
     public object? Call(ScriptObject[] parameters)

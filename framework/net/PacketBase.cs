@@ -37,7 +37,7 @@ public partial class PacketBase
     private static readonly object s_buildLock = new();
 
     [ThreadStatic]
-    private static List<PacketField>? t_pending;
+    private static List<PacketField>? s_pending;
 
     /// <summary>Reaches the connection's send function, bound by class name.</summary>
     public readonly Ixo_Delegate delegate_Ixo_TCPClient;
@@ -76,7 +76,7 @@ public partial class PacketBase
     }
 
     /// <summary>The fields constructed on this thread and not yet claimed by a packet.</summary>
-    public static List<PacketField> s_table => t_pending ??= [];
+    public static List<PacketField> s_table => s_pending ??= [];
 
     /// <summary>Claims every pending field of this thread, in construction order.</summary>
     public void Adds()

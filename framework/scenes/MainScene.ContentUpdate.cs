@@ -16,7 +16,7 @@ public static partial class MainScene
     /// <summary>Shown on the loading screen while the scripts build the world.</summary>
     private const string EnteringText = "正在进入世界… Entering the world…";
 
-    private static readonly Color LoadingBackground = new(0.06f, 0.08f, 0.14f, 1f);
+    private static readonly Color s_loadingBackground = new(0.06f, 0.08f, 0.14f, 1f);
 
     /// <summary>
     /// Builds the scene as the first scene of a start with a content update: "Main" carries
@@ -55,7 +55,7 @@ public static partial class MainScene
         GameObject canvas = Canvas(scene, LoadingCanvasName, sortOrder: 100);
         var cover = new GameObject("Cover", canvas.Transform);
         cover.AddComponent<UiTransform>().Fill();
-        cover.AddComponent<Image>().Color = LoadingBackground;
+        cover.AddComponent<Image>().Color = s_loadingBackground;
         var middle = new Vector2(0.5f, 0.5f);
         Hud.Label(canvas.Transform, "Text_Title", "篮球港湾 Hoop Harbour", middle, new Vector2(0f, 170f), new Vector2(900f, 80f), 56f).Color = new Color(0.95f, 0.79f, 0.41f, 1f);
         loadingText = Hud.Label(canvas.Transform, "Text_Loading", "正在更新游戏内容 Updating the game's content", middle, new Vector2(0f, 100f), new Vector2(900f, 40f), 26f);

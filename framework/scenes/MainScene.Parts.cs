@@ -14,14 +14,14 @@ public static partial class MainScene
     public const string MessagePanelName = "Panel_Message";
     public const string PrizeWheelName = "PrizeWheel";
 
-    private static readonly Color WorldAmbient = new(0.5f, 0.52f, 0.58f, 1f);
-    private static readonly Color SkyColor = new(0.48f, 0.7f, 0.92f, 1f);
-    private static readonly Color Grass = new(0.35f, 0.68f, 0.3f, 1f);
-    private static readonly Color Rock = new(0.5f, 0.4f, 0.33f, 1f);
-    private static readonly Color Bark = new(0.45f, 0.3f, 0.18f, 1f);
-    private static readonly Color Leaves = new(0.2f, 0.5f, 0.25f, 1f);
-    private static readonly Color Wall = new(0.95f, 0.9f, 0.8f, 1f);
-    private static readonly Color StarColor = new(1f, 0.88f, 0.3f, 1f);
+    private static readonly Color s_worldAmbient = new(0.5f, 0.52f, 0.58f, 1f);
+    private static readonly Color s_skyColor = new(0.48f, 0.7f, 0.92f, 1f);
+    private static readonly Color s_grass = new(0.35f, 0.68f, 0.3f, 1f);
+    private static readonly Color s_rock = new(0.5f, 0.4f, 0.33f, 1f);
+    private static readonly Color s_bark = new(0.45f, 0.3f, 0.18f, 1f);
+    private static readonly Color s_leaves = new(0.2f, 0.5f, 0.25f, 1f);
+    private static readonly Color s_wall = new(0.95f, 0.9f, 0.8f, 1f);
+    private static readonly Color s_starColor = new(1f, 0.88f, 0.3f, 1f);
     private static readonly Vector2 s_top = new(0.5f, 1f);
     private static readonly Vector2 s_bottom = new(0.5f, 0f);
 
@@ -37,7 +37,7 @@ public static partial class MainScene
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
         lens.Clear = CameraClear.SolidColor;
-        lens.Background = SkyColor;
+        lens.Background = s_skyColor;
         scene.Object(GlobalTemp.ReporterName, center.Transform).AddComponent<MyDebug>();
     }
 
@@ -65,10 +65,10 @@ public static partial class MainScene
         sun.AddComponent<Light>().Intensity = 0.9f;
 
         var island = new GameObject(GlobalTemp.SkyIslandName, world.Transform);
-        Shape(island.Transform, "Ground", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(9f, 0.5f, 9f), Grass);
-        Shape(island.Transform, "Rock", PrimitiveShape.Sphere, new Vector3(0f, -1.6f, 0f), new Vector3(8.4f, 3.6f, 8.4f), Rock);
-        Shape(island.Transform, "Spire", PrimitiveShape.Sphere, new Vector3(0.4f, -3.4f, 0.2f), new Vector3(3f, 3.2f, 3f), Rock);
-        Shape(island.Transform, "House", PrimitiveShape.Cube, new Vector3(-1.8f, 1f, 1.2f), new Vector3(1.8f, 1.5f, 1.6f), Wall);
+        Shape(island.Transform, "Ground", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(9f, 0.5f, 9f), s_grass);
+        Shape(island.Transform, "Rock", PrimitiveShape.Sphere, new Vector3(0f, -1.6f, 0f), new Vector3(8.4f, 3.6f, 8.4f), s_rock);
+        Shape(island.Transform, "Spire", PrimitiveShape.Sphere, new Vector3(0.4f, -3.4f, 0.2f), new Vector3(3f, 3.2f, 3f), s_rock);
+        Shape(island.Transform, "House", PrimitiveShape.Cube, new Vector3(-1.8f, 1f, 1.2f), new Vector3(1.8f, 1.5f, 1.6f), s_wall);
         Shape(island.Transform, "Roof", PrimitiveShape.Cube, new Vector3(-1.8f, 1.95f, 1.2f), new Vector3(2.1f, 0.4f, 1.9f), new Color(0.75f, 0.25f, 0.2f, 1f));
         Tree(island.Transform, new Vector3(2.2f, 0f, 1.6f), 1.2f);
         Tree(island.Transform, new Vector3(1.2f, 0f, -2.2f), 0.9f);
@@ -77,7 +77,7 @@ public static partial class MainScene
         var stars = new GameObject(GlobalTemp.ShurikenStarName, world.Transform);
         stars.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         var particles = stars.AddComponent<ParticleSystem>();
-        particles.StartColor = StarColor;
+        particles.StartColor = s_starColor;
         particles.StartSize = 0.14f;
         particles.StartSpeed = 1.6f;
         particles.StartLifetime = 3f;
@@ -101,8 +101,8 @@ public static partial class MainScene
 
     private static void Tree(Transform parent, Vector3 foot, float size)
     {
-        Shape(parent, "Trunk", PrimitiveShape.Cylinder, foot + new Vector3(0f, 0.7f * size, 0f), new Vector3(0.25f, 0.7f, 0.25f) * size, Bark);
-        Shape(parent, "Crown", PrimitiveShape.Sphere, foot + new Vector3(0f, 1.8f * size, 0f), new Vector3(1.3f, 1.5f, 1.3f) * size, Leaves);
+        Shape(parent, "Trunk", PrimitiveShape.Cylinder, foot + new Vector3(0f, 0.7f * size, 0f), new Vector3(0.25f, 0.7f, 0.25f) * size, s_bark);
+        Shape(parent, "Crown", PrimitiveShape.Sphere, foot + new Vector3(0f, 1.8f * size, 0f), new Vector3(1.3f, 1.5f, 1.3f) * size, s_leaves);
     }
 
     private static void Shape(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color) =>

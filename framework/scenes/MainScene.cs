@@ -40,7 +40,7 @@ public static partial class MainScene
         scene.Object(AnchorName);
         BuildWorld(scene);
         BasketballScenes.BuildEmbeddedArcade(scene);
-        Lighting.Ambient = WorldAmbient;
+        Lighting.Ambient = s_worldAmbient;
         scene.Object(nameof(GlobalTemp)).AddComponent<GlobalTemp>();
     }
 

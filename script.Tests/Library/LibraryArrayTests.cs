@@ -129,13 +129,13 @@ public sealed class LibraryArrayTests
     [Fact]
     public void Sort_gives_holes_to_the_function_as_null_and_keeps_them_as_holes()
     {
-        const string source = """
+        const string Source = """
             a = []
             for (i = 0, 39) { a[i * 2] = 80 - i }
             array.sort(a, function(x, y) { if (x == null) { return y == null ? 0 : 1 } if (y == null) { return -1 } return x - y })
             print(array.count(a), a[0], a[39], a[40], a[78])
             """;
-        Assert.Equal("79 41 80 null null", ScriptRun.Print(source));
+        Assert.Equal("79 41 80 null null", ScriptRun.Print(Source));
     }
 
     public static TheoryData<string, string> Ends => new()
@@ -208,7 +208,7 @@ public sealed class LibraryArrayTests
     [Fact]
     public void A_sort_that_fails_part_way_keeps_every_element()
     {
-        const string source = """
+        const string Source = """
             a = [5, 3, 9, 1, 7, 2]
             n = 0
             try { array.sort(a, function(x, y) { n++; if (n > 4) { return 'stop' } return x - y }) } catch (e) { }
@@ -216,6 +216,6 @@ public sealed class LibraryArrayTests
             array.sort(sorted, function(x, y) { return x - y })
             print(array.count(a), sorted)
             """;
-        Assert.Equal("6 [1,2,3,5,7,9]", ScriptRun.Print(source));
+        Assert.Equal("6 [1,2,3,5,7,9]", ScriptRun.Print(Source));
     }
 }

@@ -99,19 +99,19 @@ public sealed class LibraryBasisTests
     [InlineData("tofloat")]
     public void AConversionAllocatesItsResultAndTheHostValueOnly(string name)
     {
-        const int calls = 1000;
+        const int Calls = 1000;
         var script = new Script();
         script.LoadLibrary();
         var function = (ScriptFunction)script.GetValue(name);
         ScriptObject[] arguments = [script.CreateDouble(2.5)];
         object? kept = null, hostValue = null;
-        var converting = Allocated(calls, () => kept = function.Call(arguments));
-        var resultAndHostValue = Allocated(calls, () =>
+        var converting = Allocated(Calls, () => kept = function.Call(arguments));
+        var resultAndHostValue = Allocated(Calls, () =>
         {
             kept = script.CreateDouble(0);
             hostValue = 2.5;
         });
-        Assert.True(converting <= resultAndHostValue + 256, $"{name}: {converting} bytes in {calls} calls; results and host values take {resultAndHostValue}");
+        Assert.True(converting <= resultAndHostValue + 256, $"{name}: {converting} bytes in {Calls} calls; results and host values take {resultAndHostValue}");
         GC.KeepAlive(kept);
         GC.KeepAlive(hostValue);
     }
@@ -154,8 +154,8 @@ public sealed class LibraryBasisTests
     [Fact]
     public void CloneCopiesContainersButKeepsHostObjects()
     {
-        const string source = "a = [1, [2]]\nb = clone(a)\nb[0] = 5\nprint(a[0], b[0])\nt = { x = 1 }\nu = clone(t)\nu.x = 2\nprint(t.x, u.x, clone(_SCRIPT) == _SCRIPT)";
-        Assert.Equal("1 5\n1 2 true", ScriptRun.Print(source));
+        const string Source = "a = [1, [2]]\nb = clone(a)\nb[0] = 5\nprint(a[0], b[0])\nt = { x = 1 }\nu = clone(t)\nu.x = 2\nprint(t.x, u.x, clone(_SCRIPT) == _SCRIPT)";
+        Assert.Equal("1 5\n1 2 true", ScriptRun.Print(Source));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class ExceptionTests
     [Fact]
     public void An_error_three_calls_deep_leaves_the_call_positions_for_the_report()
     {
-        const string source = """
+        const string Source = """
             function c() {
                 x = {} + 1
             }
@@ -82,7 +82,7 @@ public sealed class ExceptionTests
             a()
             """;
         var run = new ScriptRun();
-        Assert.ThrowsAny<ScriptException>(() => run.Load(source, "deep"));
+        Assert.ThrowsAny<ScriptException>(() => run.Load(Source, "deep"));
         var expected = "Source [deep] Line [2]\n" +
                        "        Source [deep] Line [4]\n" +
                        "        Source [deep] Line [6]\n" +
@@ -97,7 +97,7 @@ public sealed class ExceptionTests
     [Fact]
     public void A_caught_error_drops_the_positions_of_the_calls_it_ended()
     {
-        const string source = """
+        const string Source = """
             function fail() { x = {} + 1 }
             function outer() {
                 for (i = 1, 100) { try { fail() } catch (e) { } }
@@ -108,7 +108,7 @@ public sealed class ExceptionTests
         var run = new ScriptRun();
         string? stack = null;
         run.Script.SetObject("report", new PellarFunction((script, _) => stack = script.GetStackInfo()));
-        run.Load(source, "s");
+        run.Load(Source, "s");
         Assert.Equal("Source [s] Line [4]\n        Source [s] Line [4]\n        Source [s] Line [6]\n", stack);
     }
 

@@ -168,13 +168,13 @@ public sealed class FunctionTests
     [Fact]
     public void Two_objects_made_by_one_constructor_keep_their_own_declared_methods()
     {
-        const string source = """
+        const string Source = """
             function Point(x) { return { x = x, function getX() { return this.x } } }
             a = Point(1)
             b = Point(2)
             print(a.getX(), b.getX(), a.getX == b.getX)
             """;
-        Assert.Equal("1 2 false", ControlFlowTests.Run(source));
+        Assert.Equal("1 2 false", ControlFlowTests.Run(Source));
     }
 
     public static TheoryData<string, string> Scopes => new()

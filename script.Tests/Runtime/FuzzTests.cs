@@ -5,7 +5,7 @@ namespace Pellar.Tests.Runtime;
 /// <summary>Random and mutated sources must end in a script error kind, never in a fault of the engine.</summary>
 public sealed class FuzzTests
 {
-    private static readonly string[] Corpus =
+    private static readonly string[] s_corpus =
     [
         "function fib(n) { if (n < 2) return n; return fib(n - 1) + fib(n - 2) }\nprint(fib(8))",
         "t = { a = 1, b: [1, 2, 3], function f(x) { return this.a + x } }\nprint(t.f(2), t.b[1], t['a'])",
@@ -28,7 +28,7 @@ public sealed class FuzzTests
         var random = new Random(20261223);
         for (var i = 0; i < 3000; i++)
         {
-            var source = Mutate(Corpus[random.Next(Corpus.Length)], random);
+            var source = Mutate(s_corpus[random.Next(s_corpus.Length)], random);
             AssertOnlyScriptErrors(source);
         }
     }

@@ -89,15 +89,15 @@ public sealed class BridgeCallTests
     [Fact]
     public void NestedCallOfTheSameOverloadKeepsTheOuterArguments()
     {
-        const string source = "print(Overloads.Around('outer', function() { print(Overloads.Around('inner', function() { })) }))";
-        Assert.Equal("inner\nouter", BridgeRun.Print(source));
+        const string Source = "print(Overloads.Around('outer', function() { print(Overloads.Around('inner', function() { })) }))";
+        Assert.Equal("inner\nouter", BridgeRun.Print(Source));
     }
 
     [Fact]
     public void ScriptCanCatchAHostException()
     {
-        const string source = "try { Counter().Fail() } catch (e) { print('caught') }\nprint('after')";
-        Assert.Equal("caught\nafter", BridgeRun.Print(source));
+        const string Source = "try { Counter().Fail() } catch (e) { print('caught') }\nprint('after')";
+        Assert.Equal("caught\nafter", BridgeRun.Print(Source));
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public sealed class BridgeMemberTests
     [Fact]
     public void StructReadFromPropertyIsACopy()
     {
-        const string source = "h = Holder()\np = h.Position\np.x = 10\nprint(p.x, h.Position.x)\nh.Position = p\nprint(h.Position.x)";
-        Assert.Equal("10 1\n10", BridgeRun.Print(source));
+        const string Source = "h = Holder()\np = h.Position\np.x = 10\nprint(p.x, h.Position.x)\nh.Position = p\nprint(h.Position.x)";
+        Assert.Equal("10 1\n10", BridgeRun.Print(Source));
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public sealed class BridgeMemberTests
     [Fact]
     public void MethodOfAValueTypeChangesTheUserdatasOwnCopy()
     {
-        const string source = "v = Vec(1, 2)\nv.Scale(3)\nprint(v.x, v.y)\nh = Holder()\nh.Position.Scale(5)\nprint(h.Position.x)";
-        Assert.Equal("3 6\n1", BridgeRun.Print(source));
+        const string Source = "v = Vec(1, 2)\nv.Scale(3)\nprint(v.x, v.y)\nh = Holder()\nh.Position.Scale(5)\nprint(h.Position.x)";
+        Assert.Equal("3 6\n1", BridgeRun.Print(Source));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class BridgeMemberTests
     [Fact]
     public void RenameAliasesAMemberForEveryValueOfTheType()
     {
-        const string source = "c = Counter(5)\nuserdata.rename(c, 'Count', 'n')\nd = Counter(7)\nd.n = 8\nprint(c.n, d.n, d.Count)\nuserdata.rename(Counter, 'Kind', 'k')\nprint(Counter.k)";
-        Assert.Equal("5 8 8\ncounter", BridgeRun.Print(source));
+        const string Source = "c = Counter(5)\nuserdata.rename(c, 'Count', 'n')\nd = Counter(7)\nd.n = 8\nprint(c.n, d.n, d.Count)\nuserdata.rename(Counter, 'Kind', 'k')\nprint(Counter.k)";
+        Assert.Equal("5 8 8\ncounter", BridgeRun.Print(Source));
     }
 }

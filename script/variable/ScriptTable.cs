@@ -1,5 +1,5 @@
-using Pellar.Variable;
 using Pellar.Exception;
+using Pellar.Variable;
 
 namespace Pellar;
 

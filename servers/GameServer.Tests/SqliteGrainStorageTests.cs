@@ -37,7 +37,7 @@ public sealed class SqliteGrainStorageTests : IDisposable
 
         Assert.True(read.RecordExists);
         Assert.NotNull(read.ETag);
-        Assert.Equal(42, read.State.Money);
+        Assert.Equal(42, read.State!.Money);
         Assert.Equal([1, 1, 1, 2, 3, 4, 5, 6, 7], read.State.WheelHistory.Single().Symbols);
     }
 
@@ -51,16 +51,16 @@ public sealed class SqliteGrainStorageTests : IDisposable
         await storage.ReadStateAsync("player", s_player, a);
         await storage.ReadStateAsync("player", s_player, b);
 
-        a.State.Money = 2;
+        a.State!.Money = 2;
         await storage.WriteStateAsync("player", s_player, a);
-        b.State.Money = 3;
+        b.State!.Money = 3;
         await Assert.ThrowsAsync<InconsistentStateException>(() => storage.WriteStateAsync("player", s_player, b));
         // A second first write of a grain that exists is refused too.
         await Assert.ThrowsAsync<InconsistentStateException>(() => storage.WriteStateAsync("player", s_player, new GrainState<PlayerState>(new PlayerState { Money = 4 })));
 
         var read = new GrainState<PlayerState>();
         await storage.ReadStateAsync("player", s_player, read);
-        Assert.Equal(2, read.State.Money);
+        Assert.Equal(2, read.State!.Money);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class SqliteGrainStorageTests : IDisposable
         await storage.ReadStateAsync("player", s_player, missing);
         Assert.False(missing.RecordExists);
         Assert.Null(missing.ETag);
-        Assert.Equal(0, missing.State.Money);
+        Assert.Equal(0, missing.State!.Money);
 
         var written = new GrainState<PlayerState>(new PlayerState { Money = 9 });
         await storage.WriteStateAsync("player", s_player, written);

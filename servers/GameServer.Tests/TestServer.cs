@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using GameServer.Hosting;
-using GameServer.Protocol;
 using GameServer.Players;
+using GameServer.Protocol;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;

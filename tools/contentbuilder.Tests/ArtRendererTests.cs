@@ -45,7 +45,7 @@ public class ArtRendererTests
     [Fact]
     public void Gradients_noise_stripes_and_scatter_fill_their_area_the_same_way_every_build()
     {
-        const string json = """
+        const string Json = """
             { "size": [48, 48],
               "layers": [
                 { "type": "linear", "line": [0, 0, 0, 48], "colors": ["#000000", "#ffffff"] },
@@ -53,8 +53,8 @@ public class ArtRendererTests
                 { "type": "stripes", "rect": [24, 0, 24, 24], "colors": ["#00ff00", "#0000ff"], "count": 4 },
                 { "type": "scatter", "rect": [0, 24, 48, 24], "fill": "#ffff00", "count": 30, "radius": 2, "seed": 2 } ] }
             """;
-        byte[] first = ArtRenderer.RenderPng(ArtDescription.Parse(json));
-        byte[] second = ArtRenderer.RenderPng(ArtDescription.Parse(json));
+        byte[] first = ArtRenderer.RenderPng(ArtDescription.Parse(Json));
+        byte[] second = ArtRenderer.RenderPng(ArtDescription.Parse(Json));
         Assert.Equal(first, second);
 
         using var bitmap = SKBitmap.Decode(first);

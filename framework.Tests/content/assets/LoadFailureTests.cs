@@ -47,7 +47,8 @@ public sealed class LoadFailureTests : IDisposable
             {
                 Assert.NotNull(Loader.LoadAsset_Sync(AssetLoaderRig.PackageName));
                 Loader.LoadAssetAudio_Async(AssetLoaderRig.PackageName, "silence", _rig.Table, "done", null);
-            },
+            }
+            ,
         };
 
         start();

@@ -140,21 +140,21 @@ public sealed class FtpBackgroundDownloadTests : IAsyncLifetime
     [Fact]
     public void Several_transfers_run_at_once_and_all_finish()
     {
-        const int count = 24;
-        for (int i = 0; i < count; i++)
+        const int Count = 24;
+        for (int i = 0; i < Count; i++)
         {
             _server.Serve("f" + i, ContentServerScope.RandomBytes(40000 + i, i));
         }
-        using var allDone = new CountdownEvent(count);
+        using var allDone = new CountdownEvent(Count);
         var capture = LogCapture.Start();
 
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < Count; i++)
         {
             _ftp.DownloadSaveAsync(_server.Url("f" + i), _server.UserName, _server.Password, SavePath("f" + i), null, () => allDone.Signal());
         }
 
         Assert.True(allDone.Wait(s_wait), allDone.CurrentCount + " transfers did not finish: " + string.Join(" | ", capture.Lines));
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < Count; i++)
         {
             Assert.Equal(ContentServerScope.RandomBytes(40000 + i, i), File.ReadAllBytes(SavePath("f" + i)));
         }

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Framework.Content;
-using Framework.Host;
 using Framework.ContentFormat;
+using Framework.Host;
 
 namespace Framework.Tests.Content;
 

@@ -2,9 +2,9 @@ using System.Text;
 using Engine;
 using Engine.UI;
 using Framework.Content;
+using Framework.ContentFormat;
 using Framework.Host;
 using Framework.Runtime;
-using Framework.ContentFormat;
 
 namespace Framework.Tests.Content;
 

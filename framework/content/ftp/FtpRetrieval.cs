@@ -264,7 +264,8 @@ public sealed partial class FtpRetrieval : IDisposable
             {
                 _owner._failed = true;
                 throw new FtpTransferException(_owner.FtpUrl, "the server sent under " + FtpConnectionPool.MinimumBytesPerSecond
-                    + " bytes a second for " + FtpConnectionPool.SlowWindowMilliseconds / 1000.0 + " s") { IsStall = true };
+                    + " bytes a second for " + FtpConnectionPool.SlowWindowMilliseconds / 1000.0 + " s")
+                { IsStall = true };
             }
             catch
             {

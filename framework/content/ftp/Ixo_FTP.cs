@@ -1,7 +1,7 @@
 using Engine;
+using Framework.ContentFormat;
 using Framework.Runtime;
 using Pellar;
-using Framework.ContentFormat;
 
 namespace Framework.Content;
 

@@ -1,7 +1,7 @@
-using FtpUrl = Framework.Content.FtpAddress;
 using Engine;
 using Engine.UI;
 using Framework.Runtime;
+using FtpUrl = Framework.Content.FtpAddress;
 
 namespace Framework.Content;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Framework.Runtime;
 using Framework.ContentFormat;
+using Framework.Runtime;
 
 namespace Framework.Content;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Framework.Runtime;
 using Framework.ContentFormat;
+using Framework.Runtime;
 
 namespace Framework.Content;
 

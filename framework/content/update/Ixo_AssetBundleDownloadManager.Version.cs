@@ -1,9 +1,9 @@
-using FtpUrl = Framework.Content.FtpAddress;
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Framework.Runtime;
 using Framework.ContentFormat;
+using Framework.Runtime;
+using FtpUrl = Framework.Content.FtpAddress;
 
 namespace Framework.Content;
 

@@ -1,6 +1,6 @@
 using Engine;
-using Framework.Runtime;
 using Framework.ContentFormat;
+using Framework.Runtime;
 
 namespace Framework.Content;
 

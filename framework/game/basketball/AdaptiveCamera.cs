@@ -48,7 +48,7 @@ public sealed partial class AdaptiveCamera : Behaviour
     public Transform? basket;
     public int randomInt;
     /// <summary>The throw that has had its replay: a ball gets one replay per throw.</summary>
-    private Ball? replayedBall;
+    private Ball? _replayedBall;
 
     public Vector3 lastPos;
     public Quaternion lastRot = Quaternion.Identity;
@@ -117,13 +117,13 @@ public sealed partial class AdaptiveCamera : Behaviour
         {
             return;
         }
-        if (replayedBall is not null && (!ReferenceEquals(replayedBall, ball) || !ball.special))
+        if (_replayedBall is not null && (!ReferenceEquals(_replayedBall, ball) || !ball.special))
         {
-            replayedBall = null;
+            _replayedBall = null;
         }
-        if (ball.special && ball.clear && CamExtraMode != Mode.Off && !extraMode && replayedBall is null)
+        if (ball.special && ball.clear && CamExtraMode != Mode.Off && !extraMode && _replayedBall is null)
         {
-            replayedBall = ball;
+            _replayedBall = ball;
             StartReplay();
         }
         if (extraMode)

@@ -58,8 +58,8 @@ public class Ixo_DelegateBase : Behaviour
     /// </summary>
     public void DelegateFuncRegister()
     {
-        const BindingFlags publicFunctions = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-        foreach (MethodInfo method in GetType().GetMethods(publicFunctions))
+        const BindingFlags PublicFunctions = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+        foreach (MethodInfo method in GetType().GetMethods(PublicFunctions))
         {
             if (method.Name.StartsWith(FunctionPrefix, StringComparison.Ordinal))
             {

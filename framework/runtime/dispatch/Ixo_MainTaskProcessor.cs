@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Framework.Runtime;
 
 /// <summary>Repeating main-thread tasks (<see cref="TaskUnit"/>), and a shortcut that hands an action to the dispatcher through a worker.</summary>
@@ -5,7 +7,9 @@ public sealed partial class Ixo_MainTaskProcessor
 {
     private static Ixo_MainTaskProcessor? s_instance;
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named by the task processor's contract.")]
     private readonly object m_oneLoopQueueLock = new();
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named by the task processor's contract.")]
     private readonly List<TaskUnit> m_oneLoopQueues = [];
 
     public static Ixo_MainTaskProcessor? sInstance => Volatile.Read(ref s_instance);

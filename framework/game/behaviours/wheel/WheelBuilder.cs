@@ -59,18 +59,18 @@ public static class WheelBuilder
     /// <summary>A symbol's picture: its colour with a white bar per unit of its number's remainder, so each reads apart.</summary>
     private static Texture2D SymbolTexture(int number)
     {
-        const int size = 64;
-        var texture = new Texture2D(size, size) { Name = WheelSymbols.Names[number] };
+        const int Size = 64;
+        var texture = new Texture2D(Size, Size) { Name = WheelSymbols.Names[number] };
         Color color = s_symbolColors[number];
         int bars = number % 4 + 1;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            bool border = x < 3 || y < 3 || x >= size - 3 || y >= size - 3;
-            bool bar = y > 12 && y < 52 && x > 8 && (x - 8) / 6 < bars * 2 && (x - 8) / 6 % 2 == 0 && number >= 4;
-            bool disc = number < 4 && (x - 32) * (x - 32) + (y - 32) * (y - 32) < 18 * 18;
-            texture.SetPixel(x, y, border ? Color.Black : bar || disc ? Color.White : color);
-        }
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                bool border = x < 3 || y < 3 || x >= Size - 3 || y >= Size - 3;
+                bool bar = y > 12 && y < 52 && x > 8 && (x - 8) / 6 < bars * 2 && (x - 8) / 6 % 2 == 0 && number >= 4;
+                bool disc = number < 4 && (x - 32) * (x - 32) + (y - 32) * (y - 32) < 18 * 18;
+                texture.SetPixel(x, y, border ? Color.Black : bar || disc ? Color.White : color);
+            }
         texture.Apply();
         return texture;
     }
