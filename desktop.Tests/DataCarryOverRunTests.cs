@@ -44,16 +44,16 @@ public sealed class DataCarryOverRunTests : IDisposable
     [Fact]
     public void An_earlier_install_keeps_its_account_preferences_and_players_and_the_carry_over_runs_once()
     {
-        const string device = "0123456789abcdef0123456789abcdef";
+        const string Device = "0123456789abcdef0123456789abcdef";
         Directory.CreateDirectory(Old("data"));
-        File.WriteAllText(Old("data/device-id"), device);
+        File.WriteAllText(Old("data/device-id"), Device);
         File.WriteAllText(Old("data/login-secret"), "per-install secret");
         File.WriteAllText(Old("preferences.json"), """{"QualityLevel":{"kind":"int","value":0}}""");
 
         var (exit, output) = Start();
 
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
-        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(device), output, StringComparison.Ordinal);
+        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(Device), output, StringComparison.Ordinal);
         Assert.Equal("per-install secret", File.ReadAllText(New("data/login-secret")));
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(New("preferences.json")))!["QualityLevel"]);
         Assert.True(File.Exists(New("content/client.log")), "no log in the content folder");
@@ -66,7 +66,7 @@ public sealed class DataCarryOverRunTests : IDisposable
         File.Delete(New("data/login-secret"));
         var (again, secondOutput) = Start();
         Assert.True(again == 0, $"exit code {again}:\n{secondOutput}");
-        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(device), secondOutput, StringComparison.Ordinal);
+        Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(Device), secondOutput, StringComparison.Ordinal);
         Assert.False(File.Exists(New("data/login-secret")));
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Engine;
 using Framework.Net;
 using Framework.Runtime;
@@ -52,6 +53,7 @@ public sealed class PacketSendBaseTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void Without_a_configured_password_the_login_carries_the_installs_own_secret_kept_for_its_owner_only()
     {
         Ixo_TCPClient.sSettings = new NetSettings();
