@@ -1,5 +1,5 @@
-using GameServer.Players;
 using System.Diagnostics;
+using GameServer.Players;
 using Xunit.Abstractions;
 
 namespace GameServer.Tests.Cluster;

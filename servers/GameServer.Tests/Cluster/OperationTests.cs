@@ -1,6 +1,6 @@
-using GameServer.Players;
 using System.Net;
 using System.Text.Json;
+using GameServer.Players;
 using GameServer.Protocol;
 
 namespace GameServer.Tests.Cluster;

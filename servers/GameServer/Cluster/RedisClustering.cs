@@ -4,10 +4,10 @@ using GameServer.Hosting;
 using GameServer.Players;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
+using Orleans.Configuration;
 using Orleans.Persistence;
 using Orleans.Serialization;
 using Orleans.Storage;
-using Orleans.Configuration;
 using StackExchange.Redis;
 
 namespace GameServer.Cluster;
