@@ -3,6 +3,7 @@ using GameServer;
 using GameServer.Cluster;
 using GameServer.Hosting;
 using GameServer.Operation;
+using GameServer.Storage;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -17,8 +18,18 @@ root.SetAction(async (parsed, cancellationToken) =>
     AdminEndpoint? admin = operation.AdminPort is { } adminPort ? new AdminEndpoint(settings.ListenAddress, adminPort) : null;
     IServerExtension[] extensions = [new Drain(operation.Drain), .. admin is null ? Array.Empty<IServerExtension>() : [admin]];
 
-    await using GameServerHost host = await GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster),
-        logging => ConsoleLog.Configure(logging, operation.LogFormat), cancellationToken, extensions: extensions);
+    GameServerHost host;
+    try
+    {
+        host = await GameServerHost.StartAsync(settings, ClusterProviders.For(settings.Cluster),
+            logging => ConsoleLog.Configure(logging, operation.LogFormat), cancellationToken, extensions: extensions);
+    }
+    catch (StoreException error)
+    {
+        await Console.Error.WriteLineAsync(error.Message);
+        return 2;
+    }
+    await using GameServerHost _ = host;
     ILogger log = host.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
     if (admin is not null)
     {

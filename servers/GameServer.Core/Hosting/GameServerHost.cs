@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using GameServer.Connections;
 using GameServer.Players;
+using GameServer.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
@@ -117,6 +118,8 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         try
         {
+            // A single silo's store is opened and checked before anything listens: a damaged or busy one stops the start.
+            _ = app.Services.GetService<SqliteStore>();
             await app.StartAsync(cancellationToken);
         }
         catch

@@ -23,8 +23,10 @@ public sealed class LocalhostClustering : ISiloClustering
             gatewayPort: cluster.GatewayPort != 0 ? cluster.GatewayPort : free[1],
             serviceId: cluster.ServiceId,
             clusterId: cluster.ClusterId);
+        // Opened (and checked) by the host before it listens; closed with it.
+        silo.Services.AddSingleton(_ => SqliteStore.Open(settings.DataFile));
         silo.Services.AddKeyedSingleton<IGrainStorage>(PlayerGrain.StorageName, (services, _) => new SqliteGrainStorage(
-            settings.DataFile,
+            services.GetRequiredService<SqliteStore>(),
             services.GetRequiredService<Serializer>(),
             services.GetRequiredService<ILogger<SqliteGrainStorage>>()));
     }

@@ -1,3 +1,4 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Orleans.Runtime;
@@ -8,126 +9,99 @@ namespace GameServer.Storage;
 
 /// <summary>
 /// Grain state in one SQLite file: a row per grain and state name, with an etag that every write checks, so two
-/// activations of one grain can never overwrite each other's changes. Writes are serialised inside the provider.
+/// activations of one grain can never overwrite each other's changes. One loop owns the connection and commits
+/// the writes of many players together (group commit): the writes that arrive while one transaction commits go
+/// into the next, and each write completes only after its transaction committed.
 /// </summary>
-public sealed class SqliteGrainStorage : IGrainStorage, IDisposable
+public sealed partial class SqliteGrainStorage : IGrainStorage, IDisposable
 {
-    private readonly SqliteConnection _connection;
+    /// <summary>The most operations one transaction takes.</summary>
+    public const int BatchMax = 2048;
+
+    private readonly SqliteStore _store;
     private readonly Serializer _serializer;
     private readonly ILogger _logger;
-    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly Channel<StoreOperation> _pending = Channel.CreateBounded<StoreOperation>(
+        new BoundedChannelOptions(64 * 1024) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    private readonly Task _loop;
+    private readonly bool _ownsStore;
 
-    public SqliteGrainStorage(string dataFile, Serializer serializer, ILogger<SqliteGrainStorage> logger)
+    public SqliteGrainStorage(SqliteStore store, Serializer serializer, ILogger<SqliteGrainStorage> logger)
     {
+        _store = store;
         _serializer = serializer;
         _logger = logger;
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(dataFile));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = dataFile, Pooling = false }.ToString());
-        _connection.Open();
-        Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;"
-            + "CREATE TABLE IF NOT EXISTS grain_state (grain_type TEXT NOT NULL, grain_id TEXT NOT NULL, etag TEXT NOT NULL,"
-            + " state BLOB NOT NULL, PRIMARY KEY (grain_type, grain_id));");
+        _loop = Task.Factory.StartNew(CommitLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+    }
+
+    /// <summary>Opens <paramref name="dataFile"/> as a store of its own (for tests and tools); disposing closes it.</summary>
+    public SqliteGrainStorage(string dataFile, Serializer serializer, ILogger<SqliteGrainStorage> logger)
+        : this(SqliteStore.Open(dataFile), serializer, logger)
+    {
+        _ownsStore = true;
     }
 
     public async Task ReadStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
-        await _gate.WaitAsync();
-        try
+        var read = new StoreOperation(StoreOperationKind.Read, Key(stateName, grainId), null, null, null);
+        await EnqueueAsync(read);
+        if (read.State is not { } bytes)
         {
-            using SqliteCommand command = Command("SELECT etag, state FROM grain_state WHERE grain_type = $type AND grain_id = $id;", stateName, grainId);
-            using SqliteDataReader row = await command.ExecuteReaderAsync();
-            if (!await row.ReadAsync())
-            {
-                grainState.State = Activator.CreateInstance<T>();
-                grainState.ETag = null;
-                grainState.RecordExists = false;
-                return;
-            }
-            grainState.ETag = row.GetString(0);
-            grainState.State = _serializer.Deserialize<T>((byte[])row.GetValue(1));
-            grainState.RecordExists = true;
+            grainState.State = Activator.CreateInstance<T>();
+            grainState.ETag = null;
+            grainState.RecordExists = false;
+            return;
         }
-        finally
-        {
-            _gate.Release();
-        }
+        grainState.ETag = read.Etag;
+        grainState.State = _serializer.Deserialize<T>(bytes);
+        grainState.RecordExists = true;
     }
 
     public async Task WriteStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
         string etag = Guid.NewGuid().ToString("N");
-        byte[] bytes = _serializer.SerializeToArray(grainState.State);
-        await _gate.WaitAsync();
-        try
+        var write = new StoreOperation(StoreOperationKind.Write, Key(stateName, grainId), grainState.ETag, etag, _serializer.SerializeToArray(grainState.State));
+        await EnqueueAsync(write);
+        if (!write.Applied)
         {
-            using SqliteCommand command = grainState.ETag is null
-                ? Command("INSERT OR IGNORE INTO grain_state (grain_type, grain_id, etag, state) VALUES ($type, $id, $etag, $state);", stateName, grainId)
-                : Command("UPDATE grain_state SET etag = $etag, state = $state WHERE grain_type = $type AND grain_id = $id AND etag = $old;", stateName, grainId);
-            command.Parameters.AddWithValue("$etag", etag);
-            command.Parameters.AddWithValue("$state", bytes);
-            command.Parameters.AddWithValue("$old", (object?)grainState.ETag ?? DBNull.Value);
-            if (await command.ExecuteNonQueryAsync() != 1)
-            {
-                throw new InconsistentStateException("The stored state of " + grainId + " changed since it was read.", "unknown", grainState.ETag ?? "none");
-            }
-            grainState.ETag = etag;
-            grainState.RecordExists = true;
+            throw new InconsistentStateException("The stored state of " + grainId + " changed since it was read.", "unknown", grainState.ETag ?? "none");
         }
-        catch (SqliteException error)
-        {
-            _logger.LogError(error, "Writing the state of {GrainId} failed", grainId);
-            throw;
-        }
-        finally
-        {
-            _gate.Release();
-        }
+        grainState.ETag = etag;
+        grainState.RecordExists = true;
     }
 
     public async Task ClearStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
-        await _gate.WaitAsync();
-        try
+        if (grainState.ETag is not null)
         {
-            using SqliteCommand command = Command("DELETE FROM grain_state WHERE grain_type = $type AND grain_id = $id AND etag = $old;", stateName, grainId);
-            command.Parameters.AddWithValue("$old", (object?)grainState.ETag ?? DBNull.Value);
-            if (grainState.ETag is not null && await command.ExecuteNonQueryAsync() != 1)
+            var clear = new StoreOperation(StoreOperationKind.Clear, Key(stateName, grainId), grainState.ETag, null, null);
+            await EnqueueAsync(clear);
+            if (!clear.Applied)
             {
                 throw new InconsistentStateException("The stored state of " + grainId + " changed since it was read.", "unknown", grainState.ETag);
             }
-            grainState.ETag = null;
-            grainState.RecordExists = false;
-            grainState.State = Activator.CreateInstance<T>();
         }
-        finally
-        {
-            _gate.Release();
-        }
+        grainState.ETag = null;
+        grainState.RecordExists = false;
+        grainState.State = Activator.CreateInstance<T>();
     }
 
+    /// <summary>Commits what is queued and stops the loop; later operations fail.</summary>
     public void Dispose()
     {
-        _connection.Dispose();
-        _gate.Dispose();
+        _pending.Writer.TryComplete();
+        _loop.GetAwaiter().GetResult();
+        if (_ownsStore)
+        {
+            _store.Dispose();
+        }
     }
 
-    private SqliteCommand Command(string sql, string stateName, GrainId grainId)
+    private async Task EnqueueAsync(StoreOperation operation)
     {
-        SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.AddWithValue("$type", grainId.Type + "/" + stateName);
-        command.Parameters.AddWithValue("$id", grainId.Key.ToString());
-        return command;
+        await _pending.Writer.WriteAsync(operation);
+        await operation.Done;
     }
 
-    private void Execute(string sql)
-    {
-        using SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static (string Type, string Id) Key(string stateName, GrainId grainId) => (grainId.Type + "/" + stateName, grainId.Key.ToString()!);
 }
