@@ -62,6 +62,12 @@ public sealed class GameServerSettings
 
     public long AdvertReward { get; set; } = 50;
 
+    /// <summary>
+    /// SQLite's durability setting for the players' store: FULL (the default) syncs every commit, so an answered
+    /// change survives a power loss; NORMAL may lose the last commits, EXTRA adds a sync of the folder.
+    /// </summary>
+    public string StoreSynchronous { get; set; } = "FULL";
+
     /// <summary>A game's score is taken no sooner than this after the game was opened.</summary>
     public double BasketballMinimumSeconds { get; set; } = 5;
 

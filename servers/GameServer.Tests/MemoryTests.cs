@@ -39,7 +39,8 @@ public sealed class MemoryTests(ITestOutputHelper output) : IDisposable
             }
         });
 
-        bool[] closedByServer = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => FloodAsync(server.Port)));
+        bool[] closedByServer = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ =>
+            KeepAliveFlood.RunAsync(server.Port, TestServer.NewSettings().Codec, TestServer.ConnectCode, FloodBytes)));
         await sampling.CancelAsync();
         await sampler;
         long after = server.ResidentBytes;
@@ -48,31 +49,6 @@ public sealed class MemoryTests(ITestOutputHelper output) : IDisposable
         Assert.All(closedByServer, Assert.True);
         Assert.True(peak - idle < Budget, $"{(peak - idle) / 1048576.0:F0} MB above the idle {idle / 1048576.0:F0} MB during the floods");
         Assert.True(after - idle < Budget, $"{(after - idle) / 1048576.0:F0} MB above the idle {idle / 1048576.0:F0} MB after the floods");
-    }
-
-    // Identifies, writes 1 MiB of keep-alives without reading a byte, and reports whether the server then closed.
-    private async Task<bool> FloodAsync(int port)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync("127.0.0.1", port);
-        NetworkStream stream = client.GetStream();
-        CodecSettings codec = TestServer.NewSettings().Codec;
-        var flood = new byte[FloodBytes + 2 * WireFormat.MaxPacketLength];
-        int length = PacketCodec.Write(flood, new Identification(TestServer.ConnectCode), 1, codec);
-        byte order = 1;
-        while (length < FloodBytes)
-        {
-            length += PacketCodec.Write(flood.AsSpan(length), new KeepAlive(), ++order, codec);
-        }
-        try
-        {
-            await stream.WriteAsync(flood.AsMemory(0, length));
-        }
-        catch (IOException)
-        {
-            // Closed by the server before all was written.
-        }
-        return await ClosedAsync(stream);
     }
 
     // The server's first connection warms what every connection uses.
@@ -85,26 +61,5 @@ public sealed class MemoryTests(ITestOutputHelper output) : IDisposable
         await connection.ReceiveAsync<IdentificationAccepted>();
         await connection.SendAsync(new KeepAlive());
         await connection.ReceiveAsync<KeepAliveAnswer>();
-    }
-
-    private static async Task<bool> ClosedAsync(NetworkStream stream)
-    {
-        using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        byte[] sink = new byte[64 * 1024];
-        try
-        {
-            while (await stream.ReadAsync(sink, wait.Token) > 0)
-            {
-            }
-            return true;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (OperationCanceledException)
-        {
-            return false;
-        }
     }
 }

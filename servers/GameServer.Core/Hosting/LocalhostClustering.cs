@@ -24,7 +24,7 @@ public sealed class LocalhostClustering : ISiloClustering
             serviceId: cluster.ServiceId,
             clusterId: cluster.ClusterId);
         // Opened (and checked) by the host before it listens; closed with it.
-        silo.Services.AddSingleton(_ => SqliteStore.Open(settings.DataFile));
+        silo.Services.AddSingleton(_ => SqliteStore.Open(settings.DataFile, settings.StoreSynchronous));
         silo.Services.AddKeyedSingleton<IGrainStorage>(PlayerGrain.StorageName, (services, _) => new SqliteGrainStorage(
             services.GetRequiredService<SqliteStore>(),
             services.GetRequiredService<Serializer>(),

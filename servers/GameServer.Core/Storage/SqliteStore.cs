@@ -32,6 +32,10 @@ public sealed class SqliteStore : IDisposable
     /// <summary>Opens <paramref name="dataFile"/>, making a new store only when it does not exist.</summary>
     public static SqliteStore Open(string dataFile, string synchronous = "FULL")
     {
+        if (synchronous is not ("FULL" or "NORMAL" or "EXTRA"))
+        {
+            throw new StoreException("Net:StoreSynchronous is " + synchronous + "; it must be FULL, NORMAL or EXTRA.");
+        }
         string path = Path.GetFullPath(dataFile);
         bool exists = File.Exists(path);
         if (exists && new FileInfo(path).Length == 0)
