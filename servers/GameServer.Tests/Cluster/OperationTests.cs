@@ -84,7 +84,11 @@ public sealed class OperationTests
 
         Assert.Equal(0, exitCode);
         Assert.Contains(draining.Output.All, line => line.Contains("\"Message\":\"Stopped.\"", StringComparison.Ordinal));
-        Assert.All(draining.Output.All, line => JsonDocument.Parse(line).Dispose());
+        Assert.All(draining.Output.All, line =>
+        {
+            using JsonDocument entry = JsonDocument.Parse(line);
+            Assert.True(entry.RootElement.TryGetProperty("Timestamp", out _), "a log line without its time: " + line);
+        });
         Assert.Empty(players.SelectMany(player => player.Faults));
         foreach (FailoverPlayer player in players)
         {
