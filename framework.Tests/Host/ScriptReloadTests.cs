@@ -3,6 +3,7 @@ using Framework.Content;
 using Framework.Host;
 using Framework.Runtime;
 using Framework.Scenes;
+using Framework.Tests.Net;
 
 namespace Framework.Tests.Host;
 
@@ -95,5 +96,32 @@ public sealed class ScriptReloadTests : IDisposable
         _harness.Step();
 
         Assert.Equal("mended", ScriptHostHarness.GlobalText("state"));
+    }
+
+    [Fact]
+    public void After_a_reload_the_scripts_talk_to_the_game_server_over_their_new_connection()
+    {
+        using var server = new FakeGameServer(NetSettingsScope.Password);
+        using var settings = new NetSettingsScope(server.Port);
+        string sample = Path.Combine(SampleContentTests.RepositoryRoot(), "content-sample");
+        _harness.WriteContent(Ixo_PellarScriptManager.ImportTypeFileName, File.ReadAllBytes(Path.Combine(sample, Ixo_PellarScriptManager.ImportTypeFileName)));
+        byte[] main = File.ReadAllBytes(Path.Combine(sample, Ixo_PellarScriptManager.MainFileName));
+        _harness.WriteContent(Ixo_PellarScriptManager.MainFileName, main);
+        SceneManager.Register(MainScene.SceneName, scene =>
+        {
+            MainScene.Build(scene, attachScriptHost: true);
+            ScriptReload.EnsureFor(FilePath.GetFilePath().TrimEnd('/'));
+        });
+        SceneManager.Load(MainScene.SceneName);
+        int WheelResults() => _harness.DebugLog.Lines.Count(line => line.Contains("wheel result", StringComparison.Ordinal));
+        Assert.True(Poll.Until(() => WheelResults() == 1, () => _harness.Step()), "no answer before the reload");
+
+        _harness.WriteContent(Ixo_PellarScriptManager.MainFileName, [.. main, .. "\n// saved again\n"u8]);
+        StepUntilReloaded(1);
+
+        // The new packet receiver reads the new connection, not the one that went with the old scene.
+        Assert.True(Poll.Until(() => WheelResults() == 2, () => _harness.Step()), "no answer over the new connection");
+        Assert.Equal(2, server.Connections);
+        Assert.Empty(server.OrderErrors);
     }
 }

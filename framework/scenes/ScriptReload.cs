@@ -97,6 +97,9 @@ public sealed class ScriptReload : Behaviour
         {
             Destroy(main);
         }
+        // The named events of the components that go: a new component must not bind to an old one's functions.
+        Ixo_DelegateManage.s_Table.Clear();
+        Ixo_DelegateManage.s_TempTable.Clear();
         SceneManager.Load(MainScene.SceneName);
     }
 
