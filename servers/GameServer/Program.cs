@@ -29,6 +29,12 @@ root.SetAction(async (parsed, cancellationToken) =>
         await Console.Error.WriteLineAsync(error.Message);
         return 2;
     }
+    catch (Exception error) when (error is not OperationCanceledException)
+    {
+        // A port another program holds, a cluster setting missing: one line an operator can act on.
+        await Console.Error.WriteLineAsync("The game server did not start: " + error.GetBaseException().Message);
+        return 1;
+    }
     await using GameServerHost _ = host;
     ILogger log = host.Services.GetRequiredService<ILoggerFactory>().CreateLogger("GameServer");
     if (admin is not null)
