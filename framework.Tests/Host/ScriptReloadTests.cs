@@ -124,4 +124,19 @@ public sealed class ScriptReloadTests : IDisposable
         Assert.Equal(2, server.Connections);
         Assert.Empty(server.OrderErrors);
     }
+
+    [Fact]
+    public void Changes_that_go_on_still_run_the_scripts_again_soon()
+    {
+        Start("saves = 0");
+        string other = ScriptHostHarness.UniqueName("notes");
+        int writes = 0;
+
+        // A file written every frame never settles; the scripts run again all the same.
+        Assert.True(Poll.Until(() => Reload.Reloads >= 1, () =>
+        {
+            _harness.WriteContent(other, "write " + writes++);
+            _harness.Step();
+        }), "no reload while the folder kept changing");
+    }
 }

@@ -18,12 +18,16 @@ public sealed class ScriptReload : Behaviour
     /// <summary>Real seconds without a further change before the scripts run again: one save often writes several times.</summary>
     public const double SettleSeconds = 0.2;
 
+    /// <summary>Real seconds after the first change of a burst by which the scripts run again, even while changes go on.</summary>
+    public const double LatestSeconds = 0.8;
+
     /// <summary>Real seconds the note of a reload stays on screen.</summary>
     public const double NoteSeconds = 3.0;
 
     private FileSystemWatcher? _watcher;
     private string? _changedFile;
     private double? _changedAt;
+    private double? _firstChangedAt;
     private double _reloadedAt = double.NegativeInfinity;
     private string _note = "";
 
@@ -77,11 +81,13 @@ public sealed class ScriptReload : Behaviour
         if (Interlocked.Exchange(ref _changedFile, null) is { } file)
         {
             _changedAt = now;
+            _firstChangedAt ??= now;
             _note = Path.GetRelativePath(Folder, file).Replace('\\', '/');
         }
-        if (_changedAt is { } since && now - since >= SettleSeconds)
+        if (_changedAt is { } last && _firstChangedAt is { } first && (now - last >= SettleSeconds || now - first >= LatestSeconds))
         {
             _changedAt = null;
+            _firstChangedAt = null;
             Reload();
         }
     }
