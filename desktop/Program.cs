@@ -163,6 +163,7 @@ internal static class Program
                 Height = options.Height,
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                IconPath = Path.Combine(AppContext.BaseDirectory, "content-server", "icon_ball.png"),
                 Host = hostOptions,
                 AfterFrame = script?.AdvanceWindowed(),
             }, Setup);

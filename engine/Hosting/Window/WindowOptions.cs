@@ -16,6 +16,9 @@ public sealed class WindowOptions
     /// <summary>Writes the last frame as a PNG to this file when the loop ends.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>A PNG shown as the window's icon, when the file exists.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Asks for 4× multisampling when the window opens.</summary>
     public bool Multisampling { get; set; }
 

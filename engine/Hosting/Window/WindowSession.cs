@@ -79,7 +79,30 @@ public sealed class WindowSession : IDisposable
             return null;
         }
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        UseIcon(options.IconPath);
+        // On a high-density display the window opens as large as the same layout needs there; the interface scales with it.
+        float scale = Window.DisplayScale.Read();
+        if (scale > 1f)
+        {
+            Rl.Raylib.SetWindowSize((int)(options.Width * scale), (int)(options.Height * scale));
+            Log.Info($"Window   display scale {scale}, size {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}");
+        }
         return new WindowSession(options);
+    }
+
+    private static void UseIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+        Rl.Image icon = Rl.Raylib.LoadImage(path);
+        if (Rl.Raylib.IsImageValid(icon))
+        {
+            Rl.Raylib.ImageFormat(ref icon, Rl.PixelFormat.UncompressedR8G8B8A8);
+            Rl.Raylib.SetWindowIcon(icon);
+        }
+        Rl.Raylib.UnloadImage(icon);
     }
 
     /// <summary>Reads the window's input, steps the host by the real time since the last frame and presents the frame.</summary>
