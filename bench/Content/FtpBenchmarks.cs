@@ -55,12 +55,7 @@ public class FtpBenchmarks
         Directory.CreateDirectory(FilePath.sFolders.StreamingAssets);
         _ftp = new GameObject("ftp").AddComponent<Ixo_FTP>();
 
-        var address = new Uri(_served.BaseAddress);
-        var config = new FtpConfig { DataConnectionType = FtpDataConnectionType.PASV };
-        _plain = _served.UserName.Length > 0
-            ? new FtpClient(address.Host, _served.UserName, _served.Password, address.Port, config)
-            : new FtpClient(address.Host, address.Port, config);
-        _plain.Connect();
+        _plain = PlainFtp.Connect(_served);
     }
 
     [GlobalCleanup]

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Engine;
 using Framework.Runtime;
 
 namespace Framework.Content;
@@ -23,7 +24,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
             ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
             return;
         }
-        StartRoutine(CompareLines(run, IndexByName(LocalStringTable), every_line: false));
+        StartRoutine(CompareLines(run, run.LocalIndex ?? IndexByName(LocalStringTable), every_line: false));
     }
 
     /// <summary>Downloads every line of the server's list, except what an interrupted update already staged and verified.</summary>
@@ -40,6 +41,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
     private IEnumerator CompareLines(UpdateRun run, Dictionary<string, int> local_lines, bool every_line)
     {
         uint lines = WWWStringTable.GetLineCount();
+        var planned = new PlanLine[lines];
         bool any_changed = false;
         var frame = Stopwatch.StartNew();
         for (uint i = 0; i < lines; i++)
@@ -53,13 +55,45 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
                 }
                 frame.Restart();
             }
-            string kind = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "";
             string name = WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileName) ?? "";
             bool listed = local_lines.TryGetValue(name, out int local_y);
-            var line = new PlanLine(kind, WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.Version), name,
-                every_line || listed, listed ? LocalStringTable.GetTableString((uint)local_y, (uint)_COLUMN_TYPE.Version) : null);
-            any_changed |= UpdatePlan.IsChanged(line);
-            switch (UpdatePlan.Decide(line, this))
+            planned[i] = new PlanLine(WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.FileType) ?? "", WWWStringTable.GetTableString(i, (uint)_COLUMN_TYPE.Version),
+                name, every_line || listed, listed ? LocalStringTable.GetTableString((uint)local_y, (uint)_COLUMN_TYPE.Version) : null);
+            any_changed |= UpdatePlan.IsChanged(planned[i]);
+        }
+
+        // Looking at the device's files (and hashing them, for signed content) takes longer than a frame for long
+        // lists: workers decide every line while frames go on.
+        var steps = new LineStep[lines];
+        Task decide = Task.Run(() => Parallel.For(0, (int)lines, i => steps[i] = UpdatePlan.Decide(planned[i], this)));
+        yield return Wait.Until(() => decide.IsCompleted);
+        if (run != _run)
+        {
+            yield break;
+        }
+        if (decide.Exception?.InnerException is { } failure)
+        {
+            MyDebug.LogError("ComparingAndLoadDownloadAssets   ERROR : the device's files could not be checked, error= " + failure.Message);
+            ShowFailure(FilePath.GetFilePath(), "the device's files could not be checked", ContentProblems.Of(failure));
+            yield break;
+        }
+
+        frame.Restart();
+        for (uint i = 0; i < lines; i++)
+        {
+            if (frame.ElapsedMilliseconds >= CompareFrameBudgetMilliseconds)
+            {
+                yield return null;
+                if (run != _run)
+                {
+                    yield break;
+                }
+                frame.Restart();
+            }
+            PlanLine line = planned[i];
+            string kind = line.Kind;
+            string name = line.Name;
+            switch (steps[i])
             {
                 case LineStep.Current:
                     CheckNowLoadingFinish();

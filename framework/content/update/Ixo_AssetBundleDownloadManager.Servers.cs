@@ -17,8 +17,10 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     private IReadOnlyList<string> Servers => FtpAddresses.Count > 0 ? FtpAddresses : [FtpAddress];
 
     /// <summary>The server's host and port, without any account, for the log and the screen.</summary>
-    private string ServerName(UpdateRun run) =>
-        FtpUrl.TryParse(Servers[Math.Min(run.ServerIndex, Servers.Count - 1)], out FtpUrl address) ? address.Host + ":" + address.Port : "(none)";
+    private string ServerName(UpdateRun run) => ServerName(run.ServerIndex);
+
+    private string ServerName(int index) =>
+        FtpUrl.TryParse(Servers[Math.Min(index, Servers.Count - 1)], out FtpUrl address) ? address.Host + ":" + address.Port : "(none)";
 
     private void UseServer(UpdateRun run)
     {
@@ -105,7 +107,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         {
             return false;
         }
-        Engine.Log.Warning("ContentUpdate   going on from the next content server, server= " + ServerName(new UpdateRun(run.ServerIndex + 1)));
+        Engine.Log.Warning("ContentUpdate   going on from the next content server, server= " + ServerName(run.ServerIndex + 1));
         StartRoutine(WWWDownloadVersionFile(BeginRun(run.ServerIndex + 1)));
         return true;
     }

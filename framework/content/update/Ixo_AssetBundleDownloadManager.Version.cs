@@ -64,7 +64,17 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         bool same = local_readable && www_number > 0 && string.Equals(WWWFileVersion, LocalFileVersion, StringComparison.Ordinal);
         if (PublisherKey is not null)
         {
-            same = same && UseDeviceManifest(run, served);
+            if (same)
+            {
+                // A long list's manifest takes longer than a frame to read and check.
+                Task<bool> device = Task.Run(() => UseDeviceManifest(run, served));
+                yield return Wait.Until(() => device.IsCompleted);
+                if (run != _run)
+                {
+                    yield break;
+                }
+                same = device.IsCompletedSuccessfully && device.Result;
+            }
             if (!same)
             {
                 yield return UseServerManifest(run, served);
@@ -113,9 +123,11 @@ public sealed partial class Ixo_AssetBundleDownloadManager
             yield break;
         }
 
-        ResetTables();
-        WWWStringTable.Create(bytes);
-        LocalStringTable.Create(FileTools.ReadFile(FileListFileName, false));
+        yield return ReadTables(run, bytes, () => FileTools.ReadFile(FileListFileName, false));
+        if (run != _run || run.LocalIndex is null)
+        {
+            yield break;
+        }
         // The device keeps the list as received: a signed list must still match its manifest on later starts.
         run.ListBytes = run.Manifest is not null || LocalStringTable.GetLineCount() == 0 ? [.. bytes] : null;
         if (LocalStringTable.GetLineCount() > 0)
@@ -127,24 +139,61 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     }
 
     /// <summary>Compares the device's list with itself, so only files missing from the device are fetched.</summary>
-    public void LocalCheckDownloadFile()
+    public void LocalCheckDownloadFile() => StartRoutine(LocalCheck(_run));
+
+    private IEnumerator LocalCheck(UpdateRun run)
     {
-        UpdateRun run = _run;
-        byte[]? bytes = FileTools.ReadFile(FileListFileName, false);
+        Task<byte[]?> read = Task.Run(() => FileTools.ReadFile(FileListFileName, false));
+        yield return Wait.Until(() => read.IsCompleted);
+        if (run != _run)
+        {
+            yield break;
+        }
+        byte[]? bytes = read.IsCompletedSuccessfully ? read.Result : null;
         if (bytes is null)
         {
             if (run.Offline)
             {
                 ShowFailure(FileListFileName, "the content server cannot be reached and this device holds no content yet", ContentProblem.Unreachable);
-                return;
+                yield break;
             }
             StartRoutine(WWWCheckDownloadFile(run));
-            return;
+            yield break;
         }
-        ResetTables();
-        WWWStringTable.Create(bytes);
-        LocalStringTable.Create(bytes);
-        ComparingAndLoadDownloadAssets(run);
+        yield return ReadTables(run, bytes, () => bytes);
+        if (run == _run && run.LocalIndex is not null)
+        {
+            ComparingAndLoadDownloadAssets(run);
+        }
+    }
+
+    /// <summary>
+    /// Reads the server's list and the device's into new tables on a worker, since a long list takes longer than a
+    /// frame; they then replace the tables of the run before, and the count starts from zero.
+    /// </summary>
+    private IEnumerator ReadTables(UpdateRun run, byte[] www_bytes, Func<byte[]?> local_bytes)
+    {
+        var read = Task.Run(() =>
+        {
+            var www = new Ixo_StringTableManager();
+            www.Create(www_bytes);
+            var local = new Ixo_StringTableManager();
+            local.Create(local_bytes());
+            return (www, local, IndexByName(local));
+        });
+        yield return Wait.Until(() => read.IsCompleted);
+        if (run != _run)
+        {
+            yield break;
+        }
+        if (read.Exception?.InnerException is { } failure)
+        {
+            MyDebug.LogError("WWWCheckDownloadFile   ERROR : the file lists could not be read, error= " + failure.Message);
+            ShowFailure(FileListFileName, "the file lists could not be read", ContentProblem.BadList);
+            yield break;
+        }
+        (WWWStringTable, LocalStringTable, run.LocalIndex) = read.Result;
+        NowLoadingObjectCount = 0;
     }
 
     /// <summary>
@@ -179,14 +228,6 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         {
             LocalCheckDownloadFile();
         }
-    }
-
-    /// <summary>A second run starts from empty tables and a zero count.</summary>
-    private void ResetTables()
-    {
-        WWWStringTable.Table.Clear();
-        LocalStringTable.Table.Clear();
-        NowLoadingObjectCount = 0;
     }
 
     private static bool TryReadVersion(string text, out decimal number) =>

@@ -38,8 +38,8 @@ internal sealed class UpdateRun(int server_index)
     /// <summary>Set when the device keeps the server's table as written by the table itself.</summary>
     public bool SaveListTable { get; set; }
 
-    /// <summary>What the loading screen says once the device's build starts in place of a refused one.</summary>
-    public string? StartNotice { get; set; }
+    /// <summary>Each name of the device's list to its first line, read with the lists; null until then.</summary>
+    public Dictionary<string, int>? LocalIndex { get; set; }
 
     public void Cancel() => _cancel.Cancel();
 }
