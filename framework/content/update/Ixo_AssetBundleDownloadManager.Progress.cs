@@ -95,11 +95,20 @@ public sealed partial class Ixo_AssetBundleDownloadManager
     /// </summary>
     public void SetProcessPercentage(float progress)
     {
-        if (ProcessBar?.GetComponent<Text>() is { } text)
+        if (ProcessBar?.GetComponent<Text>() is not { } text)
         {
-            text.Content = WholePercent(progress).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            return;
+        }
+        int percent = WholePercent(progress);
+        // A long list counts many lines per whole percent: the text is written only when the number changes.
+        if (_shownPercent is not { } shown || shown.Control != text || shown.Percent != percent)
+        {
+            text.Content = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            _shownPercent = (text, percent);
         }
     }
+
+    private (Text Control, int Percent)? _shownPercent;
 
     private static int WholePercent(float progress)
     {
