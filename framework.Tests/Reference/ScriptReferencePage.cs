@@ -94,6 +94,9 @@ internal static class ScriptReferencePage
         }
     }
 
+    private static string ParametersOf(ScriptHandleFunction function) =>
+        function.Handle.GetType().GetCustomAttribute<Pellar.Library.ScriptParametersAttribute>()?.Parameters ?? "";
+
     private static IEnumerable<(string Name, ScriptHandleFunction Function)> FunctionsOf(ScriptTable table) =>
         Keys(table).Select(key => (key, table.GetValue(key))).Where(e => e.Item2 is ScriptHandleFunction).Select(e => (e.key, (ScriptHandleFunction)e.Item2));
 
@@ -102,11 +105,11 @@ internal static class ScriptReferencePage
 
     private static void AppendFunctions(StringBuilder page, Script script, string prefix, IEnumerable<(string Name, ScriptHandleFunction Function)> functions)
     {
-        page.AppendLine("| Function | What it does | Failure text |");
-        page.AppendLine("|---|---|---|");
+        page.AppendLine("| Function | Parameters | What it does | Failure text |");
+        page.AppendLine("|---|---|---|---|");
         foreach ((string name, ScriptHandleFunction function) in functions)
         {
-            page.AppendLine($"| `{prefix}{name}` | {Cell(XmlDocs.Summary(function.Handle.GetType()))} | {Cell(FailureOf(script, prefix + name))} |");
+            page.AppendLine($"| `{prefix}{name}` | {Cell(ParametersOf(function))} | {Cell(XmlDocs.Summary(function.Handle.GetType()))} | {Cell(FailureOf(script, prefix + name))} |");
         }
         page.AppendLine();
     }
@@ -179,7 +182,7 @@ internal static class ScriptReferencePage
             switch (globals.GetValue(name))
             {
                 case ScriptHandleFunction function:
-                    page.AppendLine($"| `{name}` | {Cell(XmlDocs.Summary(function.Handle.GetType()))} |");
+                    page.AppendLine($"| `{name}({ParametersOf(function)})` | {Cell(XmlDocs.Summary(function.Handle.GetType()))} |");
                     break;
                 case ScriptUserdata { Value: { } value }:
                     page.AppendLine($"| `{name}` | `{value.GetType().FullName}`: {Cell(XmlDocs.Summary(value.GetType()))} |");

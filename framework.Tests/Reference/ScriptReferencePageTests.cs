@@ -30,4 +30,29 @@ public sealed class ScriptReferencePageTests
         Assert.True(written == page,
             $"{ScriptReferencePage.RelativePath} is out of date: run {ScriptReferencePage.UpdateVariable}=1 dotnet test framework.Tests --filter ScriptReferencePageTests and commit the page.");
     }
+
+    [Fact]
+    public void Every_library_function_says_what_it_takes()
+    {
+        var script = new Pellar.Script();
+        script.LoadLibrary();
+        var handles = new List<Type>();
+        foreach (Pellar.ScriptObject value in Values(script.GetGlobalTable()))
+        {
+            if (value is Pellar.Function.ScriptHandleFunction function)
+            {
+                handles.Add(function.Handle.GetType());
+            }
+            else if (value is Pellar.ScriptTable table && !ReferenceEquals(table, script.GetGlobalTable()))
+            {
+                handles.AddRange(Values(table).OfType<Pellar.Function.ScriptHandleFunction>().Select(f => f.Handle.GetType()));
+            }
+        }
+
+        Assert.NotEmpty(handles);
+        Assert.Empty(handles.Where(type => type.GetCustomAttributes(typeof(Pellar.Library.ScriptParametersAttribute), false).Length == 0).Select(type => type.FullName));
+    }
+
+    private static IEnumerable<Pellar.ScriptObject> Values(Pellar.ScriptTable table) =>
+        table.GetKeys().ToArray().Select(key => table.GetValue(key!.ToString()));
 }

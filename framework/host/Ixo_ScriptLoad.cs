@@ -4,6 +4,7 @@ using Pellar;
 namespace Framework.Host;
 
 /// <summary>The script global <c>LoadFile(name)</c>: runs a script file from the content folder and gives its result.</summary>
+[Pellar.Library.ScriptParameters("file name")]
 public sealed class Ixo_ScriptLoad : PellarHandle
 {
     public object? Call(ScriptObject[] parameters)

@@ -5,6 +5,7 @@ using Pellar.Library;
 namespace Framework.Host;
 
 /// <summary>The script global <c>print</c>: the basis library's line, written to the debug log.</summary>
+[Pellar.Library.ScriptParameters("values ...")]
 public sealed class Ixo_ScriptPrint : PellarHandle
 {
     public object? Call(ScriptObject[] parameters)

@@ -33,6 +33,7 @@ public static class LibraryArray
     }
 
     /// <summary>The number of elements of the array.</summary>
+    [ScriptParameters("array")]
     public sealed class count(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -41,6 +42,7 @@ public static class LibraryArray
     }
 
     /// <summary>Inserts at the index and gives the value back.</summary>
+    [ScriptParameters("array, index, value")]
     public sealed class insert : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -52,6 +54,7 @@ public static class LibraryArray
     }
 
     /// <summary>Appends and gives the value back.</summary>
+    [ScriptParameters("array, value")]
     public sealed class add : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -63,6 +66,7 @@ public static class LibraryArray
     }
 
     /// <summary>Removes the first element equal to the value.</summary>
+    [ScriptParameters("array, value")]
     public sealed class remove : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -73,6 +77,7 @@ public static class LibraryArray
     }
 
     /// <summary>Removes the element at the index.</summary>
+    [ScriptParameters("array, index")]
     public sealed class removeat : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -83,6 +88,7 @@ public static class LibraryArray
     }
 
     /// <summary>Makes the array the given length: new slots hold null, extra elements go.</summary>
+    [ScriptParameters("array, length")]
     public sealed class resize : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -93,6 +99,7 @@ public static class LibraryArray
     }
 
     /// <summary>Removes every element.</summary>
+    [ScriptParameters("array")]
     public sealed class clear : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -103,6 +110,7 @@ public static class LibraryArray
     }
 
     /// <summary>Whether an element equals the value.</summary>
+    [ScriptParameters("array, value")]
     public sealed class contains(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -111,6 +119,7 @@ public static class LibraryArray
     }
 
     /// <summary>Sorts in place, ordering each pair by the number the function gives for it.</summary>
+    [ScriptParameters("array, function(a, b)")]
     public sealed class sort : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -121,6 +130,7 @@ public static class LibraryArray
     }
 
     /// <summary>The index of the first element equal to the value, or -1.</summary>
+    [ScriptParameters("array, value")]
     public sealed class indexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -129,6 +139,7 @@ public static class LibraryArray
     }
 
     /// <summary>The index of the last element equal to the value, or -1.</summary>
+    [ScriptParameters("array, value")]
     public sealed class lastindexof(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -137,36 +148,42 @@ public static class LibraryArray
     }
 
     /// <summary>The first element; null when empty.</summary>
+    [ScriptParameters("array")]
     public sealed class first : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).First();
     }
 
     /// <summary>The last element; null when empty.</summary>
+    [ScriptParameters("array")]
     public sealed class last : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).Last();
     }
 
     /// <summary>Removes and gives the first element; an empty array is an error. Also serves <c>popfirst</c>.</summary>
+    [ScriptParameters("array")]
     public sealed class pop : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).PopFirst();
     }
 
     /// <summary>Removes and gives the first element; null for an empty array. Also serves <c>safepopfirst</c>.</summary>
+    [ScriptParameters("array")]
     public sealed class safepop : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).SafePopFirst();
     }
 
     /// <summary>Removes and gives the last element; an empty array is an error.</summary>
+    [ScriptParameters("array")]
     public sealed class poplast : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).PopLast();
     }
 
     /// <summary>Removes and gives the last element; null for an empty array.</summary>
+    [ScriptParameters("array")]
     public sealed class safepoplast : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Array(parameters, 0).SafePopLast();

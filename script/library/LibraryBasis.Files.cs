@@ -5,6 +5,7 @@ namespace Pellar.Library;
 public static partial class LibraryBasis
 {
     /// <summary>Loads a file from the first search path that holds it and gives what it returns; nothing is cached.</summary>
+    [ScriptParameters("file name")]
     public sealed class require(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -17,6 +18,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>Adds a directory that <c>require</c> searches, unless it is there already.</summary>
+    [ScriptParameters("directory")]
     public sealed class push_search(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -30,6 +32,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>Adds a conditional-compilation define for the sources loaded afterwards.</summary>
+    [ScriptParameters("symbol")]
     public sealed class push_define(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

@@ -16,6 +16,7 @@ public static partial class LibraryBasis
     private const string KindError = "传入类型错误 ";
 
     /// <summary>A double number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class tonumber(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -28,6 +29,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as a signed 8-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class tosbyte(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -37,6 +39,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as an unsigned 8-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class tobyte(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -46,6 +49,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as a signed 16-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class toshort(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -55,6 +59,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as an unsigned 16-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class toushort(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -64,6 +69,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as a signed 32-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class toint(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -73,6 +79,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as an unsigned 32-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class touint(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -82,6 +89,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as a signed 64-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class tolong(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -91,6 +99,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as an unsigned 64-bit number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class toulong(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -100,6 +109,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value as a 32-bit float number.</summary>
+    [ScriptParameters("number, string or enumeration value")]
     public sealed class tofloat(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

@@ -8,6 +8,7 @@ namespace Pellar.Library;
 public static partial class LibraryBasis
 {
     /// <summary>An iterator over an array or a table giving key-value tables, or over a host collection giving its elements.</summary>
+    [ScriptParameters("array, table or host collection")]
     public sealed class pairs : PellarHandle
     {
         private readonly Script m_script;
@@ -32,6 +33,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>An iterator over the indices of an array or the keys of a table.</summary>
+    [ScriptParameters("array or table")]
     public sealed class kpairs : PellarHandle
     {
         private readonly Script m_script;
@@ -50,6 +52,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>An iterator over the elements of an array or the values of a table.</summary>
+    [ScriptParameters("array or table")]
     public sealed class vpairs : PellarHandle
     {
         private readonly Script m_script;

@@ -8,6 +8,7 @@ public static partial class LibraryBasis
     /// Writes one line: the current source name, ":", the line, " : ", then each argument's text followed by a blank.
     /// </summary>
 #pragma warning disable CS8981 // The name is the function's name in error texts.
+    [ScriptParameters("values ...")]
     public sealed class print : PellarHandle
 #pragma warning restore CS8981
     {

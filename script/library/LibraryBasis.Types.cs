@@ -8,6 +8,7 @@ namespace Pellar.Library;
 public static partial class LibraryBasis
 {
     /// <summary>Loads a type assembly by name and appends it to the engine's list; a failure propagates.</summary>
+    [ScriptParameters("assembly name")]
     public sealed class load_assembly(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -21,6 +22,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>As <see cref="load_assembly"/>, but every failure is swallowed.</summary>
+    [ScriptParameters("assembly name")]
     public sealed class load_assembly_safe(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -41,6 +43,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>Appends the assembly a userdata holds; a userdata holding anything else adds nothing.</summary>
+    [ScriptParameters("assembly (userdata)")]
     public sealed class push_assembly(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -54,6 +57,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The userdata of a type found by full name, or null.</summary>
+    [ScriptParameters("full type name")]
     public sealed class import_type(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -66,6 +70,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>Makes a holder type's extension methods callable as methods of the types they extend.</summary>
+    [ScriptParameters("type (userdata) or full type name")]
     public sealed class import_extension(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -89,6 +94,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>A generic type definition constructed with the types the further userdata hold.</summary>
+    [ScriptParameters("generic type (userdata), type arguments (userdata) ...")]
     public sealed class generic_type(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -102,6 +108,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>A host method function narrowed to its generic definitions, constructed with the given types.</summary>
+    [ScriptParameters("host method, type arguments (userdata) ...")]
     public sealed class generic_method(Script script) : PellarHandle
     {
         private readonly Script m_script = script;

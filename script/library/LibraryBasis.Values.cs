@@ -5,6 +5,7 @@ namespace Pellar.Library;
 public static partial class LibraryBasis
 {
     /// <summary>The member of an enumeration type with the number's value (also one that is not declared).</summary>
+    [ScriptParameters("enumeration type (userdata), number")]
     public sealed class toenum(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -18,6 +19,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>A string as itself; any other value as a new string of its text.</summary>
+    [ScriptParameters("value")]
     public sealed class tostring(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -27,6 +29,7 @@ public static partial class LibraryBasis
     }
 
     /// <summary>The value's copy by its kind's own rule.</summary>
+    [ScriptParameters("value")]
     public sealed class clone : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0].Clone();

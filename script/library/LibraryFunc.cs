@@ -18,6 +18,7 @@ public static class LibraryFunc
     }
 
     /// <summary>The number of declared parameters.</summary>
+    [ScriptParameters("function")]
     public sealed class count(Script script) : PellarHandle
     {
         private const string NotAFunction = "func.count 参数必须为 function 类型";
@@ -28,6 +29,7 @@ public static class LibraryFunc
     }
 
     /// <summary>Whether the last parameter collects the remaining arguments.</summary>
+    [ScriptParameters("function")]
     public sealed class isparams(Script script) : PellarHandle
     {
         private const string NotAFunction = "func.isparams 参数必须为 function 类型";
@@ -38,6 +40,7 @@ public static class LibraryFunc
     }
 
     /// <summary>Whether the function is not bound to a table.</summary>
+    [ScriptParameters("function")]
     public sealed class isstatic(Script script) : PellarHandle
     {
         private const string NotAFunction = "func.isstatic 参数必须为 function 类型";
@@ -48,6 +51,7 @@ public static class LibraryFunc
     }
 
     /// <summary>The parameter names as a new array of strings.</summary>
+    [ScriptParameters("function")]
     public sealed class getparams(Script script) : PellarHandle
     {
         private const string NotAFunction = "func.getparams 参数必须为 function 类型";

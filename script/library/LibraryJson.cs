@@ -17,6 +17,7 @@ public static class LibraryJson
     }
 
     /// <summary>The value's JSON text.</summary>
+    [ScriptParameters("value")]
     public sealed class encode : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => parameters[0].ToJson();
@@ -26,6 +27,7 @@ public static class LibraryJson
     /// Objects become tables keyed by member name, arrays arrays, numbers doubles; anything but a single JSON value
     /// is an execution error.
     /// </summary>
+    [ScriptParameters("JSON text")]
     public sealed class decode(Script script) : PellarHandle
     {
         // Deep enough for any data a script exchanges; the conversion recurses once per level.

@@ -25,6 +25,7 @@ public static class LibraryMath
     }
 
     /// <summary>The smallest argument's double value, as a double; 0 without arguments.</summary>
+    [ScriptParameters("numbers ...")]
     public sealed class min(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -42,6 +43,7 @@ public static class LibraryMath
     }
 
     /// <summary>The largest argument's double value, as a double; 0 without arguments.</summary>
+    [ScriptParameters("numbers ...")]
     public sealed class max(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -59,18 +61,21 @@ public static class LibraryMath
     }
 
     /// <summary>The absolute value in the number's own kind.</summary>
+    [ScriptParameters("number")]
     public sealed class abs : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Number(parameters, 0).Abs();
     }
 
     /// <summary>The largest integral value not above the number, in its own kind.</summary>
+    [ScriptParameters("number")]
     public sealed class floor : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Number(parameters, 0).Floor();
     }
 
     /// <summary>The number kept between two bounds in its own width; a bound that is not a number is missing and does not limit.</summary>
+    [ScriptParameters("number, min, max")]
     public sealed class clamp : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -84,12 +89,14 @@ public static class LibraryMath
     }
 
     /// <summary>The square root of the double value, as a double.</summary>
+    [ScriptParameters("number")]
     public sealed class sqrt : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Number(parameters, 0).Sqrt();
     }
 
     /// <summary>The base's double value raised to the exponent's, as a double.</summary>
+    [ScriptParameters("base, exponent")]
     public sealed class pow : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Number(parameters, 0).Pow(Number(parameters, 1));

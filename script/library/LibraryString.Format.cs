@@ -12,6 +12,7 @@ public static partial class LibraryString
     /// after the format text, or the elements of an array given as the second argument. Placeholders left over
     /// stay as written; values left over are ignored. Without arguments the result is null.
     /// </summary>
+    [ScriptParameters("format text, values ... (or one array)")]
     public sealed class format : IReadsArgumentsOnly
     {
         private const string Placeholder = "{}";

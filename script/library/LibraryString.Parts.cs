@@ -10,6 +10,7 @@ public static partial class LibraryString
     /// A new array of the parts between any of the separator text's characters; adjacent separators give empty parts,
     /// and an empty separator text leaves the text whole.
     /// </summary>
+    [ScriptParameters("text, separators")]
     public sealed class split(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -49,6 +50,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The text forms of the array's elements with the separator between them.</summary>
+    [ScriptParameters("separator, array")]
     public sealed class join : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters)
@@ -70,6 +72,7 @@ public static partial class LibraryString
     }
 
     /// <summary>Null for an empty text, the code of a one-unit text, else a new array of every unit's code.</summary>
+    [ScriptParameters("text")]
     public sealed class char2ascii(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -97,6 +100,7 @@ public static partial class LibraryString
     }
 
     /// <summary>A text of one unit per code: from one number, or from an array of numbers. A code outside 0 to 65535 is an overflow error.</summary>
+    [ScriptParameters("number or array of numbers")]
     public sealed class ascii2char : IReadsArgumentsOnly
     {
         // No text unit has such a code; cutting it to 16 bits would give an unrelated character.

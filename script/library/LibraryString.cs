@@ -35,6 +35,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The text itself; the rest from a start; or a number of units from a start.</summary>
+    [ScriptParameters("text [, start [, length]]")]
     public sealed class substring : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters)
@@ -50,6 +51,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The number of text units.</summary>
+    [ScriptParameters("text")]
     public sealed class length(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -58,24 +60,28 @@ public static partial class LibraryString
     }
 
     /// <summary>The text in lower case (culture-independent).</summary>
+    [ScriptParameters("text")]
     public sealed class tolower : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToLowerInvariant();
     }
 
     /// <summary>The text in upper case (culture-independent).</summary>
+    [ScriptParameters("text")]
     public sealed class toupper : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).ToUpperInvariant();
     }
 
     /// <summary>The text without white space at both ends.</summary>
+    [ScriptParameters("text")]
     public sealed class trim : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) => Text(parameters, 0).Trim();
     }
 
     /// <summary>Every occurrence of the old text replaced by the new one.</summary>
+    [ScriptParameters("text, old, new")]
     public sealed class replace : IReadsArgumentsOnly
     {
         public object? Call(ScriptObject[] parameters) =>
@@ -83,6 +89,7 @@ public static partial class LibraryString
     }
 
     /// <summary>True unless the value's host value is a non-empty text; takes a value of any kind.</summary>
+    [ScriptParameters("value")]
     public sealed class isnullorempty(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -92,6 +99,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The first position of the search text, from the start position when given; -1 if none.</summary>
+    [ScriptParameters("text, search [, start]")]
     public sealed class indexof(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -106,6 +114,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The last position of the search text, searching backwards from the start position when given; -1 if none.</summary>
+    [ScriptParameters("text, search [, start]")]
     public sealed class lastindexof(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -120,6 +129,7 @@ public static partial class LibraryString
     }
 
     /// <summary>Whether the text starts with the second text (ordinal).</summary>
+    [ScriptParameters("text, search")]
     public sealed class startswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -129,6 +139,7 @@ public static partial class LibraryString
     }
 
     /// <summary>Whether the text ends with the second text (ordinal).</summary>
+    [ScriptParameters("text, search")]
     public sealed class endswith(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -138,6 +149,7 @@ public static partial class LibraryString
     }
 
     /// <summary>Whether the text holds the second text (ordinal).</summary>
+    [ScriptParameters("text, search")]
     public sealed class contains(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;
@@ -147,6 +159,7 @@ public static partial class LibraryString
     }
 
     /// <summary>The code of the text unit at the index, as a number.</summary>
+    [ScriptParameters("text, index")]
     public sealed class at(Script script) : IReadsArgumentsOnly
     {
         private readonly Script m_script = script;

@@ -23,6 +23,7 @@ public static class LibraryTable
     }
 
     /// <summary>The number of entries of the table.</summary>
+    [ScriptParameters("table")]
     public sealed class count(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -31,6 +32,7 @@ public static class LibraryTable
     }
 
     /// <summary>Removes every entry.</summary>
+    [ScriptParameters("table")]
     public sealed class clear : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -41,6 +43,7 @@ public static class LibraryTable
     }
 
     /// <summary>Removes the entry of the key if there is one.</summary>
+    [ScriptParameters("table, key")]
     public sealed class remove : PellarHandle
     {
         public object? Call(ScriptObject[] parameters)
@@ -52,6 +55,7 @@ public static class LibraryTable
     }
 
     /// <summary>Whether the key is present; false for a null key.</summary>
+    [ScriptParameters("table, key")]
     public sealed class containskey(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
@@ -64,12 +68,14 @@ public static class LibraryTable
     }
 
     /// <summary>A new array of the keys in the table's order.</summary>
+    [ScriptParameters("table")]
     public sealed class keys : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Table(parameters, 0).GetKeys();
     }
 
     /// <summary>A new array of the values in the table's order.</summary>
+    [ScriptParameters("table")]
     public sealed class values : PellarHandle
     {
         public object? Call(ScriptObject[] parameters) => Table(parameters, 0).GetValues();

@@ -15,6 +15,7 @@ public static class LibraryUserdata
     }
 
     /// <summary>Makes an alias read and write a member on every object and type userdata of the host type.</summary>
+    [ScriptParameters("type (userdata), member name, alias")]
     public sealed class rename(Script script) : PellarHandle
     {
         private readonly Script m_script = script;
