@@ -11,6 +11,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowSession : IDisposable
 {
+    private readonly GamepadMapping _pad = new();
     private const int DefaultFrameRate = 60;
 
     private readonly Window.RaylibDrawBackend _draw;
@@ -210,6 +211,26 @@ public sealed class WindowSession : IDisposable
         float wheel = Rl.Raylib.GetMouseWheelMove();
         if (wheel != 0) input.ScrollWheel(wheel);
         FeedKeys(input);
+        _pad.Apply(ReadPad(), Rl.Raylib.GetFrameTime(), input, new Vector2(Host.Screen.Width, Host.Screen.Height));
+    }
+
+    /// <summary>The first game pad's state; nothing pressed without one.</summary>
+    private static PadState ReadPad()
+    {
+        const int Pad = 0;
+        if (!Rl.Raylib.IsGamepadAvailable(Pad))
+        {
+            return PadState.None;
+        }
+        bool Down(Rl.GamepadButton button) => Rl.Raylib.IsGamepadButtonDown(Pad, button);
+        float Axis(Rl.GamepadAxis axis) => Rl.Raylib.GetGamepadAxisMovement(Pad, axis);
+        // The library's stick y grows downwards and its triggers run from -1 (released) to 1.
+        return new PadState(
+            new Vector2(Axis(Rl.GamepadAxis.LeftX), -Axis(Rl.GamepadAxis.LeftY)),
+            new Vector2(Axis(Rl.GamepadAxis.RightX), -Axis(Rl.GamepadAxis.RightY)),
+            Down(Rl.GamepadButton.LeftFaceUp), Down(Rl.GamepadButton.LeftFaceDown), Down(Rl.GamepadButton.LeftFaceLeft), Down(Rl.GamepadButton.LeftFaceRight),
+            Down(Rl.GamepadButton.RightFaceDown), Down(Rl.GamepadButton.RightFaceRight), Down(Rl.GamepadButton.MiddleRight),
+            (Axis(Rl.GamepadAxis.RightTrigger) + 1f) / 2f);
     }
 
     // A key pressed and released between two frames shows in the window library's queue of pressed keys only.
