@@ -103,6 +103,21 @@ public sealed class ContentUpdateFaultTests
     }
 
     [Fact]
+    public async Task An_empty_list_on_the_device_fetches_the_server_list_instead_of_failing_every_start()
+    {
+        await using ContentUpdateRig rig = Rig(out _);
+        ServeTwoFiles(rig);
+        rig.WriteDevice(ContentUpdateRig.VersionFile, "2\n");
+        rig.WriteDevice(ContentUpdateRig.FileList, "");
+
+        rig.Run();
+
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+        Assert.Equal("updated = 'yes'", rig.ReadDevice("_Main.txt"));
+        Assert.NotEqual("", rig.ReadDevice(ContentUpdateRig.FileList));
+    }
+
+    [Fact]
     public async Task A_restart_cancels_the_stopped_run_so_each_file_is_fetched_about_once()
     {
         const int Files = 60;

@@ -77,6 +77,24 @@ public sealed class SignedUpdateTests
     }
 
     [Fact]
+    public async Task An_interrupted_first_update_resumes_without_fetching_what_is_staged()
+    {
+        await using ContentUpdateRig rig = Rig(out HostileFtpServer server);
+        ServeBuild(rig, 1, "first");
+        server.EndAs("pkg.android.assets", TransferEnding.CutWith426);
+        rig.Run();
+        Assert.False(rig.Finished);
+        Assert.False(File.Exists(rig.DevicePath("_Main.txt")));
+
+        server.EndAs("pkg.android.assets", TransferEnding.Whole);
+        rig.Run();
+
+        Assert.True(rig.Finished, string.Join("\n", rig.DebugLog.Lines));
+        Assert.Equal("first", Said());
+        Assert.Equal(1, server.Retrievals("_Main.txt"));
+    }
+
+    [Fact]
     public async Task An_older_build_is_refused_and_the_device_build_starts_after_saying_so()
     {
         await using ContentUpdateRig rig = Rig(out _);

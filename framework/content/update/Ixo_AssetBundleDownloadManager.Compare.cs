@@ -21,7 +21,7 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
     {
         if (WWWStringTable.GetLineCount() == 0)
         {
-            ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
+            ListNamesNoFiles();
             return;
         }
         StartRoutine(CompareLines(run, run.LocalIndex ?? IndexByName(LocalStringTable), every_line: false));
@@ -32,10 +32,16 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
     {
         if (WWWStringTable.GetLineCount() == 0)
         {
-            ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
+            ListNamesNoFiles();
             return;
         }
         StartRoutine(CompareLines(_run, [], every_line: true));
+    }
+
+    private void ListNamesNoFiles()
+    {
+        MyDebug.LogError("ComparingAndLoadDownloadAssets   ERROR : the file list names no files, server= " + ServerName(_run));
+        ShowFailure(FileListFileName, "the file list names no files", ContentProblem.BadList);
     }
 
     private IEnumerator CompareLines(UpdateRun run, Dictionary<string, int> local_lines, bool every_line)

@@ -161,10 +161,18 @@ public sealed partial class Ixo_AssetBundleDownloadManager
             yield break;
         }
         yield return ReadTables(run, bytes, () => bytes);
-        if (run == _run && run.LocalIndex is not null)
+        if (run != _run || run.LocalIndex is null)
         {
-            ComparingAndLoadDownloadAssets(run);
+            yield break;
         }
+        if (WWWStringTable.GetLineCount() == 0 && !run.Offline)
+        {
+            // A list that names nothing describes no build: the server's list is fetched instead.
+            Engine.Log.Warning("LocalCheckDownloadFile   the device's file list names no files; the server's is fetched.");
+            StartRoutine(WWWCheckDownloadFile(run));
+            yield break;
+        }
+        ComparingAndLoadDownloadAssets(run);
     }
 
     /// <summary>
