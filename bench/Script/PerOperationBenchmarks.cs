@@ -25,15 +25,18 @@ public class PerOperationBenchmarks
         function methodCall() { var o = { n = 0, function add(k) { this.n = this.n + k } } for (i = 1, 1000) { o.add(1) } return o.n }
         function hostDelegate() { var s = 0 for (i = 1, 1000) { s = hostadd(s, i) } return s }
         function hostMethod() { var s = 0 for (i = 1, 1000) { s = host.Add(s, i) } return s }
+        function hostText() { var s = 0 var name = 'abc' for (i = 1, 1000) { s = host.Measure(name, i) } return s }
         function tableLiteral() { var p for (i = 1, 1000) { p = { x = i, y = 2, len = function() { return this.x + this.y } } } return p }
         function tableMemberRead() { var p = { x = 1, y = 2 } var s = 0 for (i = 1, 1000) { s = s + p.x * p.y } return s }
         function tableByNumber() { var t = {} for (i = 1, 1000) { t[i * 7] = i } var s = 0 for (i = 1, 1000) { s = s + t[i * 7] } return s }
         """;
 
-    /// <summary>A host object whose method takes and gives doubles.</summary>
+    /// <summary>A host object whose methods take doubles and a text and give doubles.</summary>
     public sealed class Host
     {
         public double Add(double a, double b) => a + b;
+
+        public double Measure(string text, double n) => text.Length + n;
     }
 
     private Pellar.Script _script = null!;
@@ -76,6 +79,9 @@ public class PerOperationBenchmarks
 
     [Benchmark(OperationsPerInvoke = Passes)]
     public object? HostMethodCall() => Run("hostMethod");
+
+    [Benchmark(OperationsPerInvoke = Passes)]
+    public object? HostMethodCallWithText() => Run("hostText");
 
     [Benchmark(OperationsPerInvoke = Passes)]
     public object? TableLiteralWithMethod() => Run("tableLiteral");
