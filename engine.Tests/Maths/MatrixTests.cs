@@ -69,7 +69,7 @@ public sealed class MatrixTests
         Assert.Equal(9f, m.m13);
         Assert.Equal(new Vector4(0f, 1f, 0f, 9f), m.GetRow(1));
         Assert.Equal(new Vector4(0f, 9f, 0f, 1f), m.GetColumn(3));
-        Assert.Throws<IndexOutOfRangeException>(() => m[4, 0]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => m[4, 0]);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

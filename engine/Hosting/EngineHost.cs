@@ -154,6 +154,7 @@ public sealed partial class EngineHost : IDisposable
         }
         finally
         {
+            Features.DisposeAll();
             _disposed = true;
             lock (s_aliveLock)
             {

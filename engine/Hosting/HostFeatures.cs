@@ -7,6 +7,7 @@ namespace Engine.Hosting;
 public sealed class HostFeatures
 {
     private readonly Dictionary<Type, object> _features = [];
+    private readonly List<IDisposable> _owned = [];
 
     public T? Get<T>()
         where T : class => _features.TryGetValue(typeof(T), out object? value) ? (T)value : null;
@@ -16,6 +17,7 @@ public sealed class HostFeatures
     {
         ArgumentNullException.ThrowIfNull(feature);
         _features[typeof(T)] = feature;
+        Own(feature);
     }
 
     /// <summary>The feature of type T, created by <paramref name="create"/> on first use.</summary>
@@ -29,6 +31,26 @@ public sealed class HostFeatures
 
         T made = create();
         _features[typeof(T)] = made;
+        Own(made);
         return made;
+    }
+
+    /// <summary>Disposes every feature that is disposable, the latest added first; the host calls this when it is disposed.</summary>
+    internal void DisposeAll()
+    {
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            _owned[i].Dispose();
+        }
+        _owned.Clear();
+        _features.Clear();
+    }
+
+    private void Own(object feature)
+    {
+        if (feature is IDisposable disposable && !_owned.Contains(disposable))
+        {
+            _owned.Add(disposable);
+        }
     }
 }

@@ -145,5 +145,5 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         CultureInfo.InvariantCulture,
         $"{m00:F5}\t{m01:F5}\t{m02:F5}\t{m03:F5}\n{m10:F5}\t{m11:F5}\t{m12:F5}\t{m13:F5}\n{m20:F5}\t{m21:F5}\t{m22:F5}\t{m23:F5}\n{m30:F5}\t{m31:F5}\t{m32:F5}\t{m33:F5}\n");
 
-    private static IndexOutOfRangeException OutOfRange() => new("Matrix rows and columns are 0 to 3.");
+    private static ArgumentOutOfRangeException OutOfRange() => new("index", "Matrix rows and columns are 0 to 3.");
 }

@@ -11,7 +11,7 @@ namespace Engine;
 /// The physics world of one engine host: keeps bodies and colliders in step with their transforms,
 /// runs fixed steps and hands contact and overlap events to behaviours after each step.
 /// </summary>
-internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
+internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld, IDisposable
 {
     /// <summary>Above this many bodies a step uses the physics library's worker threads.</summary>
     private const int MultiThreadBodyCount = 256;
@@ -44,6 +44,9 @@ internal sealed partial class PhysicsScene : INarrowPhaseFilter, IPhysicsWorld
     });
 
     public void Simulate(float step) => Step(step);
+
+    /// <summary>Releases the physics world; the host does this when it is disposed.</summary>
+    public void Dispose() => _world.Dispose();
 
     public int BodyCount => _bodies.Count;
 

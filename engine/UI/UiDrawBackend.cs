@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// Wraps the window's draw backend so that the UI is drawn after the 3D scene, before the GUI pass, and
 /// collects the characters typed in the window. Headless hosts keep their no-op backend and draw no UI.
 /// </summary>
-internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
+internal sealed class UiDrawBackend : IDrawBackend, IUiPainter, IDisposable
 {
     private readonly IDrawBackend _inner;
     private readonly UiSystem _ui;
@@ -20,6 +20,13 @@ internal sealed class UiDrawBackend : IDrawBackend, IUiPainter
     {
         _inner = inner;
         _ui = ui;
+    }
+
+    /// <summary>Releases the font atlases and textures on the GPU; the window does this before it closes.</summary>
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
     }
 
     public static void InstallOn(EngineHost host, UiSystem ui)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Framework.Game.Basketball;
 
@@ -61,6 +62,25 @@ public sealed class ReplayCameraTests : IDisposable
         Assert.True(_table.Camera.Orthographic);
         Assert.Equal(before, _table.Camera.Transform.Position);
         Assert.False(_table.Game.maxHeightTxt!.Transform.Parent!.GameObject.Active);
+    }
+
+    [Fact]
+    public void The_replay_height_reads_with_a_decimal_point_whatever_the_culture()
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Adaptive.CamExtraMode = AdaptiveCamera.Mode.FollowBall;
+            HighCleanShot();
+            _table.Scene.Step(frames: 2);
+
+            Assert.Matches(@"^\d+\.\d\d M$", _table.Game.maxHeightTxt!.Content);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Hosting;
 
@@ -33,7 +34,7 @@ internal sealed class ScriptErrorLog
     public static void Report(string format, string func, string stackInfo, Exception exception, Action<string> write)
     {
         string errorText = ScriptErrorText.Of(exception);
-        string line = string.Format(format, func, stackInfo, errorText);
+        string line = string.Format(CultureInfo.InvariantCulture, format, func, stackInfo, errorText);
         EngineHost? host = EngineHost.CurrentOrNull;
         if (host is null)
         {

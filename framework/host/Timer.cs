@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Framework.Host;
@@ -114,7 +115,7 @@ public sealed class Timer
         TimerManager.GetInstance().DelTimer(this);
         if (CallBack is null)
         {
-            Log.Error(string.Format("TimeCallBack is error : {0}", "the timer has no callback"));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "TimeCallBack is error : {0}", "the timer has no callback"));
             return;
         }
         try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Sockets;
 using Engine;
 using Framework.Runtime;
@@ -16,6 +17,7 @@ namespace Framework.Net;
 /// connection that ends for any reason but <see cref="CloseSocket"/> is reported once, and "OnDisconnect" of the
 /// packet-receive table is called.
 /// </remarks>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "A component: Shutdown, on destruction and on quit, closes the connection.")]
 public partial class Ixo_TCPClient : Ixo_DelegateBase
 {
     /// <summary>Bytes of a packet's length prefix.</summary>

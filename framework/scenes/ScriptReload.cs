@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 using Framework.Host;
 using Framework.Runtime;
@@ -11,6 +12,7 @@ namespace Framework.Scenes;
 /// shows in the message window and the game goes on; the next change tries again. Kept across scenes, so one watcher
 /// serves the whole run.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "A component: its watcher is disposed when it is destroyed.")]
 public sealed class ScriptReload : Behaviour
 {
     public const string ObjectName = "ScriptReload";

@@ -268,6 +268,7 @@ public sealed class WindowSession : IDisposable
         {
             _displayReleases?.Dispose();
             _gui.Dispose();
+            (Host.Hooks.Draw as UI.UiDrawBackend)?.Dispose();
             _draw.Dispose();
             Rl.Raylib.CloseWindow();
         }

@@ -99,7 +99,7 @@ internal static class ObjReader
     {
         int value = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
         int index = value < 0 ? count + value : value - 1;
-        if ((uint)index >= (uint)count) throw new IndexOutOfRangeException($"Index {value} refers to nothing.");
+        if ((uint)index >= (uint)count) throw new FormatException($"Index {value} refers to nothing.");
         return index;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Framework.ContentFormat;
 
 namespace Framework.Content;
@@ -6,6 +7,7 @@ namespace Framework.Content;
 /// One run of the content update against one server. A new run cancels the one before, so transfers still queued
 /// or running for it stop, and whatever of it arrives late is told apart from the current run's work.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "Cancel ends a run; its source has no timer or links to release, and late transfers may still read its token.")]
 internal sealed class UpdateRun(int server_index)
 {
     private readonly CancellationTokenSource _cancel = new();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Framework.Runtime;
 
@@ -115,7 +116,7 @@ public sealed partial class ControllerArcade
     public void AddScore(int n)
     {
         score += n;
-        SetText(scoreTxt, score.ToString());
+        SetText(scoreTxt, score.ToString(CultureInfo.InvariantCulture));
         if (ModeScoring.StoreIfBest(BestScoreKey, score, bestScoreTxt, "BEST SCORE - " + score) && lastRecord > 0 && !hitRecord)
         {
             HitNewRecord();

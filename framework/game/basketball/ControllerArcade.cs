@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Text = Engine.UI.Text;
@@ -130,7 +131,7 @@ public sealed partial class ControllerArcade : Behaviour
         UpdateBallsCount();
         UpdateSpawnArea();
         UpdateAimDotsNum();
-        SetText(scoreTxt, score.ToString());
+        SetText(scoreTxt, score.ToString(CultureInfo.InvariantCulture));
         lastRecord = Preferences.GetInt(BestScoreKey, 0);
         SetText(bestScoreTxt, "BEST SCORE - " + lastRecord);
     }
@@ -162,7 +163,7 @@ public sealed partial class ControllerArcade : Behaviour
 
     private void UpdateBallsCount()
     {
-        SetText(ballsCountTxt, currentBallsCount.ToString());
+        SetText(ballsCountTxt, currentBallsCount.ToString(CultureInfo.InvariantCulture));
         if (currentBallsCount <= 0)
         {
             GameController.data?.Complete();

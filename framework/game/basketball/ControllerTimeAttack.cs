@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Text = Engine.UI.Text;
@@ -124,7 +125,7 @@ public sealed class ControllerTimeAttack : Behaviour
     {
         score = 0;
         Bar = timeSlider?.Max ?? 0f;
-        ControllerArcade.SetText(scoreTxt, score.ToString());
+        ControllerArcade.SetText(scoreTxt, score.ToString(CultureInfo.InvariantCulture));
         lastRecord = Preferences.GetInt(BestScoreKey, 0);
         ControllerArcade.SetText(bestScoreTxt, "BEST SCORE - " + lastRecord);
     }
@@ -192,7 +193,7 @@ public sealed class ControllerTimeAttack : Behaviour
     public void AddScore(int n)
     {
         score += n;
-        ControllerArcade.SetText(scoreTxt, score.ToString());
+        ControllerArcade.SetText(scoreTxt, score.ToString(CultureInfo.InvariantCulture));
         if (ModeScoring.StoreIfBest(BestScoreKey, score, bestScoreTxt, "BEST SCORE - " + score) && lastRecord > 0 && !hitRecord)
         {
             HitNewRecord();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Framework.Runtime;
@@ -80,7 +81,7 @@ public sealed partial class GameController : Behaviour
     {
         if (AdaptiveCamera.extraMode && maxHeightTxt is not null && shooter?.currentBall?.GetComponent<Ball>() is { } ball)
         {
-            maxHeightTxt.Content = ball.maxHeight.ToString("F2") + " M";
+            maxHeightTxt.Content = ball.maxHeight.ToString("F2", CultureInfo.InvariantCulture) + " M";
         }
         if (!IsShown)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Framework.Runtime;
 using Text = Engine.UI.Text;
@@ -42,7 +43,7 @@ public sealed class HUDFPS : Behaviour
             if (rate != _shownRate)
             {
                 _shownRate = rate;
-                thisText.Content = string.Format("{0:F2} FPS", rate);
+                thisText.Content = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", rate);
             }
             timeleft = updateInterval;
             accum = 0f;

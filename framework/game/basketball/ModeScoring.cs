@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Text = Engine.UI.Text;
 
@@ -34,7 +35,7 @@ public static class ModeScoring
     {
         int d = (int)distance;
         comboScore += d;
-        string text = "+" + comboScore.ToString("F0");
+        string text = "+" + comboScore.ToString("F0", CultureInfo.InvariantCulture);
         if (special)
         {
             int h = (int)height;

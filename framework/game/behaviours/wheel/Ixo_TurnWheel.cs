@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Framework.Runtime;
 using Pellar;
@@ -104,7 +105,7 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
 
     /// <summary>Applies a script array of symbol numbers at once.</summary>
     public void TurnStop(ScriptArray args_table) =>
-        TurnStop(Enumerable.Range(0, args_table.Count()).Select(i => Convert.ToByte(args_table.GetValue(i).ObjectValue)).ToArray());
+        TurnStop(Enumerable.Range(0, args_table.Count()).Select(i => Convert.ToByte(args_table.GetValue(i).ObjectValue, CultureInfo.InvariantCulture)).ToArray());
 
     public void StopOrderMode_All(bool stop_all_flag) =>
         StopOrderMode = (uint)(stop_all_flag ? _STOP_ORDER_MODE_.STOP_ORDER__ALL : _STOP_ORDER_MODE_.STOP_ORDER__ONE);
@@ -166,7 +167,7 @@ public sealed partial class Ixo_TurnWheel : Ixo_DelegateBase
 
     private bool IsSpinning => TurnWheelStateType is _TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__TURN or _TURN_WHEEL_STATE_TYPE_.TURN_WHEEL_STATE__PREPARE_END;
 
-    private static string At(byte[] values, int index) => index < values.Length ? values[index].ToString() : "";
+    private static string At(byte[] values, int index) => index < values.Length ? values[index].ToString(CultureInfo.InvariantCulture) : "";
 
     /// <summary>Tells the main script table the symbol each reel shows in its window.</summary>
     private void ReportResult()
