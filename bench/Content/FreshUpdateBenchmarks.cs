@@ -130,7 +130,8 @@ public class FreshUpdateBenchmarks
             repo = Path.GetDirectoryName(repo) ?? throw new InvalidOperationException("The repository root (Game.slnx) is not above " + AppContext.BaseDirectory);
         }
         var start = new ProcessStartInfo("dotnet", ["run", "--project", Path.Combine(repo, "tools", "contentbuilder"), "--",
-            "server", Path.Combine(repo, "gamecontent"), "-o", output, "--keys", keys]) { RedirectStandardOutput = true };
+            "server", Path.Combine(repo, "gamecontent"), "-o", output, "--keys", keys])
+        { RedirectStandardOutput = true };
         using Process builder = Process.Start(start)!;
         builder.StandardOutput.ReadToEnd();
         builder.WaitForExit();
