@@ -105,6 +105,37 @@ public sealed class ReferenceServerTests : IAsyncLifetime
         Assert.DoesNotContain(_harness.DebugLog.Lines, line => line.StartsWith("PacketReceive   ERROR", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Over_tls_the_client_plays_only_with_the_servers_certificate_pinned(bool pinsTheServers)
+    {
+        using var certificate = new GameServer.Protocol.Load.SelfSignedCertificate();
+        using var other = new GameServer.Protocol.Load.SelfSignedCertificate();
+        await _server.DisposeAsync();
+        _server = await StartServerAsync(port: 0, certificate);
+        Ixo_TCPClient.sSettings.ServerPort = _server.Port;
+        Ixo_TCPClient.sSettings.Tls = new NetTlsSettings
+        {
+            Enabled = true,
+            PinnedCertificateFile = (pinsTheServers ? certificate : other).PublicFile,
+            ServerName = "localhost",
+        };
+
+        _harness.Boot(s_main);
+
+        if (pinsTheServers)
+        {
+            StepUntil(() => Printed("wheel"));
+            Assert.Contains(Prints(), line => line.StartsWith("login {\"BYTE_result\":1,", StringComparison.Ordinal));
+        }
+        else
+        {
+            StepUntil(() => _harness.DebugLog.Lines.Any(line => line.Contains("AsyncFinishConnect   ERROR", StringComparison.Ordinal)));
+            Assert.False(Printed("login"));
+        }
+    }
+
     [Fact]
     public void Two_waiting_answers_reach_the_script_in_two_frames()
     {
@@ -162,8 +193,9 @@ public sealed class ReferenceServerTests : IAsyncLifetime
         Assert.DoesNotContain(_harness.DebugLog.Lines, line => line.StartsWith("PacketReceive   ERROR", StringComparison.Ordinal));
     }
 
-    private Task<GameServerHost> StartServerAsync(int port) => GameServerHost.StartAsync(new GameServerSettings
+    private Task<GameServerHost> StartServerAsync(int port, GameServer.Protocol.Load.SelfSignedCertificate? tls = null) => GameServerHost.StartAsync(new GameServerSettings
     {
+        Tls = tls is null ? new TlsSettings() : new TlsSettings { CertificateFile = tls.PfxFile, PasswordFile = tls.PasswordFile },
         ServerPort = port,
         DataFile = _dataFile,
         ConnectCode = "HOOPHRBR1",

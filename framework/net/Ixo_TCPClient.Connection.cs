@@ -44,10 +44,12 @@ public partial class Ixo_TCPClient
             TcpClient socket = _this.mySocket!;
             _this.EndConnectTimeout();
             socket.EndConnect(ar);
-            _this.Answered(_this._candidates[_this._candidate]);
-            var connection = new ServerConnection(socket, Interlocked.Increment(ref _this._connectionCount),
-                ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds, _this.SendQueueBytesMax));
-            _this.theStream = connection.Stream;
+            ServerAddress address = _this._candidates[_this._candidate];
+            var limits = ConnectionLimits.From(_this.ReadStallSeconds, _this.WriteTimeoutSeconds, _this.SendQueueBytesMax);
+            Stream stream = ClientTls.Open(socket, sSettings.Tls, address.Host, limits.WriteTimeoutMilliseconds);
+            _this.Answered(address);
+            var connection = new ServerConnection(socket, stream, Interlocked.Increment(ref _this._connectionCount), limits);
+            _this.theStream = socket.GetStream();
             _this.theWriter = connection.Writer;
             _this.theReader = connection.Reader;
             _this.ConnectOkayFlag = false;

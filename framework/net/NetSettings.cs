@@ -46,6 +46,9 @@ public sealed class NetSettings
     /// <summary>Seconds one write may block before the connection is given up.</summary>
     public float WriteTimeoutSeconds { get; set; } = 10;
 
+    /// <summary>TLS on the game connection; off unless enabled.</summary>
+    public NetTlsSettings Tls { get; set; } = new();
+
     /// <summary>The login password agreed with the server; read from the settings file only, never shown.</summary>
     public string LoginPassword { internal get; set; } = "";
 

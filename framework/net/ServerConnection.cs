@@ -13,7 +13,7 @@ internal sealed partial class ServerConnection : IDisposable
 {
     private readonly TcpClient _socket;
     private readonly Socket _raw;
-    private readonly NetworkStream _stream;
+    private readonly Stream _stream;
     private readonly ConnectionLimits _limits;
     private readonly BlockingCollection<byte[]> _inbox;
     private readonly BlockingCollection<byte[]> _outbox = new();
@@ -24,11 +24,12 @@ internal sealed partial class ServerConnection : IDisposable
     private int _ended;
     private int _endCode = Ixo_TCPClient.ReadNotConnected;
 
-    public ServerConnection(TcpClient socket, int number, ConnectionLimits limits)
+    /// <summary>A connection over <paramref name="stream"/>: the socket's own stream, or TLS over it.</summary>
+    public ServerConnection(TcpClient socket, Stream stream, int number, ConnectionLimits limits)
     {
         _socket = socket;
         _raw = socket.Client;
-        _stream = socket.GetStream();
+        _stream = stream;
         _limits = limits;
         Number = number;
         _inbox = new BlockingCollection<byte[]>(limits.ReceivedPacketsMax);
@@ -43,7 +44,7 @@ internal sealed partial class ServerConnection : IDisposable
     /// <summary>The count of this connection among the client's connections, from 1.</summary>
     public int Number { get; }
 
-    public NetworkStream Stream => _stream;
+    public Stream Stream => _stream;
 
     public BinaryReader Reader { get; }
 

@@ -88,6 +88,8 @@ public sealed class GameServerSettings
 
     public ClusterSettings Cluster { get; set; } = new();
 
+    public TlsSettings Tls { get; set; } = new();
+
     public CodecSettings Codec => new(EncodeAddend, EncodeModeOffset, OrderMask);
 
     public TimeSpan IdleTimeout => TimeSpan.FromSeconds(IdleTimeoutSeconds);
@@ -109,5 +111,5 @@ public sealed class GameServerSettings
 
     /// <summary>Never shows the password.</summary>
     public override string ToString() =>
-        "listen= " + ListenAddress + ":" + ServerPort + ", cluster= " + Cluster.Provider + ", data= " + DataFile;
+        "listen= " + ListenAddress + ":" + ServerPort + (Tls.Enabled ? " (TLS)" : "") + ", cluster= " + Cluster.Provider + ", data= " + DataFile;
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using GameServer.Connections;
 using GameServer.Players;
 using GameServer.Storage;
@@ -99,10 +100,15 @@ public sealed class GameServerHost : IAsyncDisposable
         // the client left that much unread.
         builder.WebHost.UseSockets(sockets => sockets.MaxWriteBufferSize = settings.UnsentAnswerBytesMax);
         ListenOptions? game = null;
+        X509Certificate2? certificate = settings.Tls.Enabled ? settings.Tls.LoadCertificate() : null;
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
             kestrel.Listen(IPAddress.Parse(settings.ListenAddress), settings.ServerPort, listen =>
             {
                 game = listen;
+                if (certificate is not null)
+                {
+                    listen.UseHttps(certificate);
+                }
                 listen.UseConnectionHandler<GameConnectionHandler>();
             }));
         builder.UseOrleans(silo => clustering.Configure(silo, settings));
