@@ -19,14 +19,9 @@ public sealed class DataCarryOverRunTests : IDisposable
     private const string LogIn = "30 wait-log logged in: money\n0 quit\n";
 
     // From the start to the booth, one spin; with the wheel seed 1 the first spin pays.
-    private const string SpinOnce = """
+    private const string SpinOnce = $"""
         30 wait-log logged in: money
-        0.1 key-down D
-        0 key-down W
-        3.9 key-up W
-        0.3 key-up D
-        0.8 key-down E
-        0.2 key-up E
+        {PlayRoutes.StartToBoothAndPressE}
         15 wait-log wheel stopped
         0 quit
         """;

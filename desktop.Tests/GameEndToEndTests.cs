@@ -34,12 +34,7 @@ public sealed partial class GameEndToEndTests : IDisposable
             0 screenshot {Shot("0-loading")}
             30 wait-log logged in: money 1000
             0.5 screenshot {Shot("1-world")}
-            0.1 key-down D
-            0 key-down W
-            3.9 key-up W
-            0.3 key-up D
-            0.8 key-down E
-            0.2 key-up E
+            {PlayRoutes.StartToBoothAndPressE}
             1.0 screenshot {Shot("2-spin")}
             15 wait-log wheel stopped
             0.8 screenshot {Shot("3-result")}

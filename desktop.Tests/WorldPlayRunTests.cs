@@ -83,14 +83,9 @@ public sealed partial class WorldPlayRunTests : IDisposable
         listener.Stop();
 
         // From the start to the booth east of the fountain, then E.
-        var (exit, output) = Play("""
+        var (exit, output) = Play($"""
             30 wait-log game server connection lost
-            0.1 key-down D
-            0 key-down W
-            3.9 key-up W
-            0.3 key-up D
-            0.8 key-down E
-            0.2 key-up E
+            {PlayRoutes.StartToBoothAndPressE}
             5 wait-log pop:
             0 quit
             """, null, "--server-address", "127.0.0.1", "--server-port", port);
