@@ -99,7 +99,6 @@ public sealed partial class Ixo_FTP
             hash.AppendData(chunk, 0, read);
             chunk_action?.Invoke();
         }
-        file.Flush(flushToDisk: true);
         return hash.GetHashAndReset();
     }
 
