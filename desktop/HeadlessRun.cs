@@ -25,10 +25,14 @@ internal static class HeadlessRun
         {
             host.Step(FrameSeconds);
             afterFrame?.Invoke(host, FrameSeconds);
-            // Counted frames run as fast as they can, except while content is arriving: they then take real time.
-            if (options.Frames is null || Ixo_AssetBundleDownloadManager.sInstance is { IsUpdating: true }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+            // Counted frames run as fast as they can, except while content or packages are arriving: they then take
+            // real time, so that what a run of N frames sees does not depend on how busy the machine is.
+            if (options.Frames is null || IsArriving()) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
         }
         Log.Info($"Headless run finished after {host.Clock.Frame} frames.");
         return 0;
     }
+
+    private static bool IsArriving() =>
+        Ixo_AssetBundleDownloadManager.sInstance is { IsUpdating: true } || Ixo_AssetBundleFileManager.sInstance is { IsReadingPackages: true };
 }

@@ -76,6 +76,22 @@ public sealed partial class Ixo_AssetBundleFileManager : Ixo_DelegateBase
     /// <summary>True while the package file is being read.</summary>
     public bool IsInProgress(string file_name) => AssetFileCheckTable.GetValueOrDefault(file_name) is not null;
 
+    /// <summary>True while any package file is being read.</summary>
+    public bool IsReadingPackages
+    {
+        get
+        {
+            foreach (string? reading in AssetFileCheckTable.Values)
+            {
+                if (reading is not null)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Hands a result to the caller's script function with false (from the cache) or true (just loaded) first.</summary>
     private static void Report(ScriptTable? table, string? func, params object?[] list) =>
         ScriptHostLink.Current.CallForLoadAsset(table, func, list);
