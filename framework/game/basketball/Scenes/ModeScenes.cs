@@ -40,6 +40,8 @@ internal static class ModeScenes
         score.GameObject.AddComponent<Transformer>();
         var best = Hud.Label(canvas.Transform, "BestScore", "", s_topLeft, new Vector2(160f, -105f), new Vector2(300f, 40f), 24f);
         best.GameObject.AddComponent<Transformer>();
+        // The captions in the other language, under the numbers the modes write.
+        Hud.Label(canvas.Transform, "BestCaption", "最高分", s_topLeft, new Vector2(160f, -132f), new Vector2(300f, 24f), 18f);
         var plus = Hud.Label(canvas.Transform, "PlusScore", "", s_center, new Vector2(0f, 120f), new Vector2(400f, 120f), 40f);
         plus.Color = new Color(1f, 0.9f, 0.2f, 1f);
         plus.GameObject.AddComponent<TextAnimate>().fadeSpeed = 3f;
@@ -64,6 +66,7 @@ internal static class ModeScenes
                 arcade.bestScoreTxt = best;
                 arcade.plusScoreTxt = plus;
                 arcade.ballsCountTxt = Hud.Label(canvas.Transform, "Balls", "", s_topRight, new Vector2(-120f, -50f), new Vector2(200f, 60f), 40f);
+                Hud.Label(canvas.Transform, "BallsCaption", "剩余球数 Balls", s_topRight, new Vector2(-120f, -92f), new Vector2(240f, 24f), 18f);
                 arcade.spawnCollider = spawnBox;
                 arcade.Obj_Shooter = shooterObject;
                 arcade.Obj_ring = court.Ring;
