@@ -11,6 +11,7 @@ var root = new RootCommand("Benchmarks: BenchmarkDotNet classes (--filter PATTER
 root.Subcommands.Add(PeerCommand.Create());
 root.Subcommands.Add(ClusterLoadCommand.Create());
 root.Subcommands.Add(ClusterLoadCommand.CreateDriver());
+root.Subcommands.Add(Bench.Servers.EchoServerCommand.Create());
 root.Subcommands.Add(StoreWriteCommand.Create());
 root.SetAction(_ => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args));
 return root.Parse(args).Invoke();

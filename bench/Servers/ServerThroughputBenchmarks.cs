@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using GameServer.Protocol;
+using Bench.Cluster;
 using GameServer.Protocol.Load;
 
 namespace Bench.Servers;
 
 /// <summary>
-/// The game server (in its own process, Release) beside its echo bound on the same framing, in one run: round trips
+/// The game server (in its own process, Release) beside its echo bound on the same framing (in a process of its own too), in one run: round trips
 /// per second of 1,000 connections sending keep-alives, then spins (each answered after its write committed), with
 /// the store's durability at FULL (shipped) and NORMAL; printed as ratios to the echo bound.
 /// </summary>
@@ -27,9 +28,12 @@ public class ServerThroughputBenchmarks
     public void EchoBeside()
     {
         TimeSpan duration = TimeSpan.FromSeconds(Seconds);
-        EchoServer echoServer = EchoServer.StartAsync().GetAwaiter().GetResult();
-        double echo = RoundTrips.RunAsync<KeepAlive>(echoServer.Port, s_codec, null, Connections, duration).GetAwaiter().GetResult();
-        echoServer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        double echo;
+        using (ServerProcess echoServer = ServerProcess.Start("dotnet", [typeof(EchoServer).Assembly.Location, "echo-server"], input: true))
+        {
+            echo = RoundTrips.RunAsync<KeepAlive>(echoServer.GamePort(), s_codec, null, Connections, duration).GetAwaiter().GetResult();
+            echoServer.Process.StandardInput.Close();
+        }
         Console.WriteLine($"// echo bound: {echo:N0} round trips/s ({Connections} connections)");
         foreach (string synchronous in new[] { "FULL", "NORMAL" })
         {
