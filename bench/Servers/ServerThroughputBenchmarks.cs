@@ -1,7 +1,7 @@
+using Bench.Cluster;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using GameServer.Protocol;
-using Bench.Cluster;
 using GameServer.Protocol.Load;
 
 namespace Bench.Servers;
