@@ -53,7 +53,11 @@ public class FreshUpdateBenchmarks
         FilePath.sFtpAddress = _served.BaseAddress;
         FilePath.sFtpAccount = _served.UserName;
         FilePath.sFtpPassword = _served.Password;
-        new GameObject("updates").AddComponent<Ixo_UpdateManager>();
+        // Kept for every run: each run's update is destroyed with its object.
+        var kept = new GameObject("updates");
+        kept.AddComponent<Ixo_UpdateManager>();
+        kept.AddComponent<Ixo_MainThreadDispatcher>();
+        kept.AddComponent<Ixo_FTP>();
 
         _plain = PlainFtp.Connect(_served);
     }
