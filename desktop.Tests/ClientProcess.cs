@@ -5,6 +5,8 @@ namespace Desktop.Tests;
 /// <summary>Runs the built client program as its own process, under a virtual screen when there is no display.</summary>
 internal static class ClientProcess
 {
+    private const string DataHome = "XDG_DATA_HOME";
+
     public static string ClientDll => Path.Combine(AppContext.BaseDirectory, "client.dll");
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -14,8 +16,28 @@ internal static class ClientProcess
     public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, params string[] arguments) =>
         Run(timeout, needsWindow, new Dictionary<string, string?>(), arguments);
 
-    /// <summary>As <see cref="Run(TimeSpan, bool, string[])"/>, with environment variables set (null removes one).</summary>
+    /// <summary>
+    /// As <see cref="Run(TimeSpan, bool, string[])"/>, with environment variables set (null removes one). Unless the
+    /// caller names one, the run gets a data folder (XDG_DATA_HOME) of its own, so runs at once share no files.
+    /// </summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, bool needsWindow, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    {
+        if (environment.ContainsKey(DataHome))
+        {
+            return RunIn(timeout, needsWindow, environment, arguments);
+        }
+        DirectoryInfo home = Directory.CreateTempSubdirectory("client-data-");
+        try
+        {
+            return RunIn(timeout, needsWindow, new Dictionary<string, string?>(environment) { [DataHome] = home.FullName }, arguments);
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunIn(TimeSpan timeout, bool needsWindow, IReadOnlyDictionary<string, string?> environment, string[] arguments)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment)

@@ -74,6 +74,8 @@ public sealed partial class GameEndToEndTests : IDisposable
         {
             ["HOOPHARBOUR_Net__WheelSeed"] = "1",
             ["HOOPHARBOUR_Net__DataFile"] = Path.Combine(_root, "players.db"),
+            // Both runs are one install: its identifier and secret live in this data folder.
+            ["XDG_DATA_HOME"] = Path.Combine(_root, "data"),
         };
 
         var (exitCode, output) = ClientProcess.Run(TimeSpan.FromMinutes(4), needsWindow: true, environment,

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Framework.Tests.Ports;
 
 namespace Desktop.Tests;
 
@@ -22,16 +23,15 @@ public sealed class GameServerOfflineRunTests : IDisposable
     [InlineData(Server.DropsEachConnection, "ERROR #1 : Socket is not connected.")]
     public void The_world_stays_while_the_scripts_reconnect_later_each_time_and_on_retry(Server kind, string reason)
     {
+        // A closed server is a port held without listening, so no other program takes it during the run.
+        using var refusing = new RefusingPort();
         using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         using var stop = new CancellationTokenSource();
-        if (kind == Server.Closed)
+        int port = refusing.Port;
+        if (kind == Server.DropsEachConnection)
         {
-            listener.Stop();
-        }
-        else
-        {
+            listener.Start();
+            port = ((IPEndPoint)listener.LocalEndpoint).Port;
             _ = DropEachConnection(listener, stop.Token);
         }
         // The Retry button under the status at the top right of a 1280×720 screen.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using Framework.Tests.Ports;
 
 namespace Desktop.Tests;
 
@@ -77,10 +78,8 @@ public sealed partial class WorldPlayRunTests : IDisposable
     [Fact]
     public void The_booth_says_offline_when_the_game_server_cannot_be_reached()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        string port = ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        listener.Stop();
+        using var refusing = new RefusingPort();
+        string port = refusing.Port.ToString(CultureInfo.InvariantCulture);
 
         // From the start to the booth east of the fountain, then E.
         var (exit, output) = Play($"""

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Framework.Net;
+using Framework.Tests.Ports;
 
 namespace Framework.Tests.Net;
 
@@ -114,14 +115,12 @@ public sealed class GatewayFailoverTests : IDisposable
 
     private static ServerAddress Loopback(int port) => new("127.0.0.1", port);
 
-    // A port nothing listens on: the connect is refused at once.
-    private static ServerAddress Refusing()
+    // A port held but not listening for the test's length: the connect is refused at once.
+    private ServerAddress Refusing()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return Loopback(port);
+        var refusing = new RefusingPort();
+        _servers.Add(refusing);
+        return Loopback(refusing.Port);
     }
 
     /// <summary>A listener whose backlog is full and never accepted from, so a further connect waits unanswered (Linux).</summary>

@@ -54,16 +54,6 @@ internal sealed class ContentServerScope : IServedFolder
 
     public string Url(string name) => BaseAddress + name;
 
-    /// <summary>A loopback port nothing listens on at the moment of the call.</summary>
-    public static int UnusedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
     public static byte[] RandomBytes(int length, int seed)
     {
         var bytes = new byte[length];

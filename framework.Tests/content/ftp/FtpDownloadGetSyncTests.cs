@@ -1,5 +1,6 @@
 using Framework.Content;
 using Framework.Runtime;
+using Framework.Tests.Ports;
 
 namespace Framework.Tests.Content;
 
@@ -93,7 +94,8 @@ public sealed class FtpDownloadGetSyncTests : IAsyncLifetime
     [Fact]
     public void No_server_is_an_error_without_a_reply_code()
     {
-        string url = "ftp://127.0.0.1:" + ContentServerScope.UnusedPort() + "/v.txt";
+        using var refusing = new RefusingPort();
+        string url = "ftp://127.0.0.1:" + refusing.Port + "/v.txt";
 
         var error = Assert.Throws<FtpTransferException>(() => _ftp.DownloadGetSync(url, _server.UserName, _server.Password));
 

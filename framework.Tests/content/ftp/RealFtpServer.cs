@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
+using Framework.Tests.Ports;
 
 namespace Framework.Tests.Content;
 
@@ -12,6 +13,8 @@ internal sealed class RealFtpServer : IServedFolder
 {
     public const string RequiredVariable = "CONTENT_TESTS_REAL_FTP";
 
+    private const int StartAttempts = 5;
+    private const int PassivePorts = 20;
     private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
@@ -59,29 +62,42 @@ internal sealed class RealFtpServer : IServedFolder
         string state = Path.Combine(root, "state");
         Directory.CreateDirectory(folder);
         Directory.CreateDirectory(Path.Combine(state, "empty"));
-        int port = ContentServerScope.UnusedPort();
-        ProcessStartInfo start = kind == "vsftpd" ? Vsftpd(folder, state, port) : Pyftpdlib(folder, port);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + kind);
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var server = new RealFtpServer(process, folder, root, port);
-        await server.WaitUntilListeningAsync(kind);
-        return server;
+        // The server binds the port itself; another program can take it first, so a start that did not get it is
+        // stopped and tried again on another port.
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePortRange.Pick(1);
+            ProcessStartInfo start = kind == "vsftpd" ? Vsftpd(folder, state, port) : Pyftpdlib(folder, port);
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + kind);
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var server = new RealFtpServer(process, folder, root, port);
+            if (await server.WaitUntilListeningAsync(kind))
+            {
+                return server;
+            }
+            server.StopProcess();
+            if (attempt == StartAttempts)
+            {
+                throw new InvalidOperationException(kind + " found its port taken " + StartAttempts + " times");
+            }
+        }
     }
 
     private static ProcessStartInfo Vsftpd(string folder, string state, int port)
     {
-        int passive = ContentServerScope.UnusedPort();
+        // Passive ports come from a range that was wholly free a moment ago.
+        int passive = FreePortRange.Pick(PassivePorts);
         string config = Path.Combine(state, "vsftpd.conf");
         File.WriteAllLines(config,
         [
             "listen=YES", "listen_ipv6=NO", "background=NO", "listen_address=127.0.0.1", "listen_port=" + port,
             "anonymous_enable=YES", "no_anon_password=YES", "anon_root=" + folder, "local_enable=NO", "write_enable=NO",
-            "pasv_enable=YES", "pasv_address=127.0.0.1", "pasv_min_port=" + passive, "pasv_max_port=" + (passive + 50),
+            "pasv_enable=YES", "pasv_address=127.0.0.1", "pasv_min_port=" + passive, "pasv_max_port=" + (passive + PassivePorts - 1),
             "connect_from_port_20=NO", "seccomp_sandbox=NO", "secure_chroot_dir=" + Path.Combine(state, "empty"),
             "xferlog_enable=NO", "vsftpd_log_file=" + Path.Combine(state, "vsftpd.log"), "max_clients=200", "max_per_ip=200",
         ]);
@@ -91,37 +107,39 @@ internal sealed class RealFtpServer : IServedFolder
     private static ProcessStartInfo Pyftpdlib(string folder, int port) =>
         new("/usr/bin/python3", ["-m", "pyftpdlib", "-i", "127.0.0.1", "-p", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "-d", folder]);
 
-    private async Task WaitUntilListeningAsync(string kind)
+    /// <summary>True once the server's own process listens on <see cref="Port"/>; false when it exited first (the port was taken).</summary>
+    private async Task<bool> WaitUntilListeningAsync(string kind)
     {
         var until = Stopwatch.StartNew();
         while (until.Elapsed < s_startTimeout)
         {
             if (_process.HasExited)
             {
-                throw new InvalidOperationException(kind + " exited at start with code " + _process.ExitCode);
+                return false;
             }
-            try
+            if (ListeningOwner.Owns(_process.Id, Port))
             {
-                using var probe = new TcpClient();
-                await probe.ConnectAsync("127.0.0.1", Port);
-                return;
+                return true;
             }
-            catch (SocketException)
-            {
-                await Task.Delay(20);
-            }
+            await Task.Delay(20);
         }
         throw new TimeoutException(kind + " did not start listening on port " + Port);
     }
 
-    public async ValueTask DisposeAsync()
+    private void StopProcess()
     {
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);
-            await _process.WaitForExitAsync();
+            _process.WaitForExit();
         }
         _process.Dispose();
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        StopProcess();
         Directory.Delete(_state, recursive: true);
+        return ValueTask.CompletedTask;
     }
 }
