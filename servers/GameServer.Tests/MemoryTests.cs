@@ -16,8 +16,10 @@ public sealed class MemoryTests(ITestOutputHelper output) : IDisposable
 
     private readonly ServerProgram _program = new ServerProgram().WithSettings(new Dictionary<string, object>
     {
-        // The rate limit would close the floods first; here the memory is under test.
+        // The rate limit would close the floods first; here the memory is under test. Answers the kernel takes
+        // leave the budget unreached, so the login timeout ends the floods, soon.
         ["PacketsPerSecondMax"] = 10_000_000,
+        ["LoginTimeoutSeconds"] = 2,
     });
 
     public void Dispose() => _program.Dispose();
