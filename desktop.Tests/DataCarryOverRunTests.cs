@@ -16,6 +16,8 @@ public sealed class DataCarryOverRunTests : IDisposable
 
     private string New(string path) => Path.Combine(_home, "HoopHarbour", path);
 
+    private const string Secret = "data/" + Framework.Net.LoginSecretFile.FileName;
+
     private const string LogIn = "30 wait-log logged in: money\n0 quit\n";
 
     // From the start to the booth, one spin; with the wheel seed 1 the first spin pays.
@@ -42,14 +44,16 @@ public sealed class DataCarryOverRunTests : IDisposable
         const string Device = "0123456789abcdef0123456789abcdef";
         Directory.CreateDirectory(Old("data"));
         File.WriteAllText(Old("data/device-id"), Device);
-        File.WriteAllText(Old("data/login-secret"), "per-install secret");
+        File.WriteAllText(Old(Secret), "per-install secret of an earlier start");
+        File.WriteAllText(Old("data/other-file"), "another per-install file");
         File.WriteAllText(Old("preferences.json"), """{"QualityLevel":{"kind":"int","value":0}}""");
 
         var (exit, output) = Start();
 
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
         Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(Device), output, StringComparison.Ordinal);
-        Assert.Equal("per-install secret", File.ReadAllText(New("data/login-secret")));
+        Assert.Equal("per-install secret of an earlier start", File.ReadAllText(New(Secret)));
+        Assert.Equal("another per-install file", File.ReadAllText(New("data/other-file")));
         Assert.NotNull(JsonNode.Parse(File.ReadAllText(New("preferences.json")))!["QualityLevel"]);
         Assert.True(File.Exists(New("content/client.log")), "no log in the content folder");
         Assert.True(File.Exists(New("content/game-server.db")), "no player database in the content folder");
@@ -58,11 +62,13 @@ public sealed class DataCarryOverRunTests : IDisposable
 
         // Once: a later change of the old folder is not carried over again.
         File.WriteAllText(Old("data/device-id"), "ffffffffffffffffffffffffffffffff");
-        File.Delete(New("data/login-secret"));
+        File.WriteAllText(Old(Secret), "a secret written after the carry-over");
+        File.Delete(New("data/other-file"));
         var (again, secondOutput) = Start();
         Assert.True(again == 0, $"exit code {again}:\n{secondOutput}");
         Assert.Contains("SystemInfo.deviceUniqueIdentifier= " + Framework.Net.DeviceTag.Of(Device), secondOutput, StringComparison.Ordinal);
-        Assert.False(File.Exists(New("data/login-secret")));
+        Assert.Equal("per-install secret of an earlier start", File.ReadAllText(New(Secret)));
+        Assert.False(File.Exists(New("data/other-file")));
     }
 
     [Fact]
