@@ -10,7 +10,7 @@ public static class MyTool
     /// <exception cref="InvalidOperationException">No such child.</exception>
     public static GameObject sGetChildObject(GameObject obj, string object_name) =>
         obj.Transform.FindPath(object_name)?.GameObject
-        ?? throw new InvalidOperationException("sGetChildObject   ERROR : no child, object_name= " + object_name);
+        ?? throw RuntimeErrors.NoChild(object_name);
 
     /// <summary>Sets the text of the text control of the child <paramref name="label_name"/> under <paramref name="obj"/>.</summary>
     /// <exception cref="InvalidOperationException">No such child, or it has no text control.</exception>
@@ -22,7 +22,7 @@ public static class MyTool
     public static void sSetLabelString(GameObject obj, string text)
     {
         var label = obj.GetComponent(nameof(Text)) as Text
-            ?? throw new InvalidOperationException("sSetLabelString   ERROR : no Text, name= " + obj.Name);
+            ?? throw RuntimeErrors.NoText(obj.Name);
         label.Content = text;
     }
 }

@@ -12,7 +12,7 @@ public static class ActionRunner
         }
         catch (Exception exception)
         {
-            MyDebug.LogError(operation + "   ERROR : the action failed, error= " + exception.GetType().Name + ": " + exception.Message);
+            MyDebug.LogError(RuntimeErrors.ActionFailed(operation, exception));
             return false;
         }
     }

@@ -107,5 +107,5 @@ public sealed partial class Ixo_MainThreadDispatcher
     }
 
     private static Ixo_MainThreadDispatcher Require() =>
-        sInstance ?? throw new InvalidOperationException($"No {nameof(Ixo_MainThreadDispatcher)} has been created.");
+        sInstance ?? throw RuntimeErrors.NoDispatcher();
 }

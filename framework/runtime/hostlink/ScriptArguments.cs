@@ -22,7 +22,7 @@ public static class ScriptArguments
             switch (element)
             {
                 case null:
-                    throw new ArgumentException("argument " + (at - first) + " is null", nameof(args));
+                    throw RuntimeErrors.NullArgument(at - first, nameof(args));
                 case object?[] inner:
                     foreach (object? value in inner)
                     {
@@ -53,7 +53,7 @@ public static class ScriptArguments
     {
         if (at >= SlotCount)
         {
-            throw new ArgumentException("more than " + SlotCount + " argument values", nameof(slots));
+            throw RuntimeErrors.TooManyArguments(SlotCount, nameof(slots));
         }
         slots[at++] = value;
     }

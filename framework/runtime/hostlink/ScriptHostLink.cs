@@ -8,7 +8,7 @@ public static class ScriptHostLink
     /// <summary>The installed link.</summary>
     /// <exception cref="InvalidOperationException">No script host has installed its link.</exception>
     public static IScriptHostLink Current =>
-        s_current ?? throw new InvalidOperationException("no script host link is installed; the script host installs it when its class is first used");
+        s_current ?? throw RuntimeErrors.NoScriptHostLink();
 
     /// <summary>Installs <paramref name="link"/>; the last one installed wins.</summary>
     public static void Install(IScriptHostLink link) => s_current = link ?? throw new ArgumentNullException(nameof(link));

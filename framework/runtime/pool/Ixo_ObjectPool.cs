@@ -109,7 +109,7 @@ public sealed class Ixo_ObjectPool : Behaviour
     {
         if (sCallPellarScript_ForObjectPool is not { } call)
         {
-            MyDebug.LogError("ObjectPoolNode." + operation + "   ERROR : no script host, Name= " + obj.Name + ", func= " + func);
+            MyDebug.LogError(RuntimeErrors.PoolWithoutScriptHost(operation, obj.Name, func));
             return;
         }
         call(obj, table, func, args);

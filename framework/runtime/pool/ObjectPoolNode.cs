@@ -24,7 +24,7 @@ public sealed class ObjectPoolNode
             {
                 return candidate;
             }
-            MyDebug.LogError("ObjectPoolNode." + operation + "   ERROR : obj == null, Name= " + Name + (func is null ? "" : ", func= " + func));
+            MyDebug.LogError(RuntimeErrors.PoolObjectGone(operation, Name, func));
         }
         return null;
     }

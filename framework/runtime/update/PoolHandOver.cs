@@ -27,7 +27,7 @@ internal sealed class PoolHandOver
         if (!_missingReported)
         {
             _missingReported = true;
-            MyDebug.LogError("Destroy_ObjectPoolAdd   ERROR : no object pool, name= " + obj.Name);
+            MyDebug.LogError(RuntimeErrors.NoObjectPool(obj.Name));
         }
         EngineObject.Destroy(obj);
     }

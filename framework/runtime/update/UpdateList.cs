@@ -30,7 +30,7 @@ internal sealed class UpdateList<T> where T : class
         get => _nowRunNode;
         set => _nowRunNode = value is null || Holds(value)
             ? value
-            : throw new ArgumentException("The node is not in this update list.", nameof(value));
+            : throw RuntimeErrors.NotInList(nameof(value));
     }
 
     private bool Holds(MPNode2<T> node)
