@@ -74,12 +74,8 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void Dragging_pans_the_move_scale_camera_only_within_its_rectangle()
     {
-        var camera = new GameObject("camera") { Transform = { Position = new Vector3(0f, 10f, 0f), Rotation = Quaternion.Euler(90f, 0f, 0f) } };
-        camera.AddComponent<Camera>();
-        Ixo_CameraMoveScale mover = camera.AddComponent<Ixo_CameraMoveScale>();
-        mover.useMouse = false;
-        mover.distance = 10f;
-        _scene.Step(Frame);
+        Ixo_CameraMoveScale mover = MoveScaleCamera();
+        GameObject camera = mover.GameObject;
 
         Input.BeginTouch(1, new Vector2(640f, 360f));
         _scene.Step(Frame);
@@ -104,12 +100,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(16)]
     public void A_drag_pans_as_far_in_several_moves_as_in_one(int moves)
     {
-        var camera = new GameObject("camera") { Transform = { Position = new Vector3(0f, 10f, 0f), Rotation = Quaternion.Euler(90f, 0f, 0f) } };
-        camera.AddComponent<Camera>();
-        Ixo_CameraMoveScale mover = camera.AddComponent<Ixo_CameraMoveScale>();
-        mover.useMouse = false;
-        mover.distance = 10f;
-        _scene.Step(Frame);
+        Ixo_CameraMoveScale mover = MoveScaleCamera();
 
         Vector3 once = Drag(mover, 1);
         mover.CameraOffset = Vector3.Zero;
@@ -119,6 +110,18 @@ public sealed class CameraTests : IDisposable
         Assert.True(MathF.Abs(once.x) is > 0.1f and < 4f && MathF.Abs(once.z) is > 0.1f and < 4f, $"inside the rectangle: {once}");
         Assert.Equal(once.x, inSteps.x, 3);
         Assert.Equal(once.z, inSteps.z, 3);
+    }
+
+    /// <summary>A touch-panned camera 10 units above the ground looking straight down, after its first frame.</summary>
+    private Ixo_CameraMoveScale MoveScaleCamera()
+    {
+        var camera = new GameObject("camera") { Transform = { Position = new Vector3(0f, 10f, 0f), Rotation = Quaternion.Euler(90f, 0f, 0f) } };
+        camera.AddComponent<Camera>();
+        Ixo_CameraMoveScale mover = camera.AddComponent<Ixo_CameraMoveScale>();
+        mover.useMouse = false;
+        mover.distance = 10f;
+        _scene.Step(Frame);
+        return mover;
     }
 
     /// <summary>Drags one finger from the middle of the screen by (60, −45) pixels in equal moves, one per frame.</summary>
