@@ -1,5 +1,10 @@
 using GameServer.Players;
 using GameServer.Protocol;
+using GameServer.Storage;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging.Abstractions;
+using Orleans.Runtime;
+using Orleans.Serialization;
 
 namespace GameServer.Tests;
 
@@ -52,6 +57,40 @@ public sealed class PersistenceTests : IDisposable
         await again.SendAsync(new WheelSpin());
         WheelResult next = await again.ReceiveAsync<WheelResult>();
         Assert.NotEqual(restored.WheelHistory[0].Symbols, next.Symbols);
+    }
+
+    [Fact(Timeout = 120_000)]
+    public async Task A_longer_stored_wheel_history_is_cut_to_the_latest_results_at_the_next_spin()
+    {
+        await using (TestServer first = await TestServer.StartAsync(TestServer.NewSettings(_dataFile)))
+        {
+            (PacketConnection connection, LoginAnswer _) = await first.LoginAsync("device-history");
+            await using PacketConnection kept = connection;
+        }
+        // As an earlier server kept it: more results than are kept now.
+        const int Older = PlayerGrain.WheelHistoryMax + 15;
+        using (ServiceProvider services = new ServiceCollection().AddSerializer().BuildServiceProvider())
+        using (var storage = new SqliteGrainStorage(_dataFile, services.GetRequiredService<Serializer>(), NullLogger<SqliteGrainStorage>.Instance))
+        {
+            var stored = new GrainState<PlayerState>();
+            await storage.ReadStateAsync("player", GrainId.Create("player", "device-history"), stored);
+            Assert.True(stored.RecordExists);
+            stored.State!.Spins = Older;
+            stored.State.WheelHistory = [.. Enumerable.Range(0, Older).Select(spin => new WheelRecord(spin, [(byte)(spin % 7), 0, 0, 0, 0, 0, 0, 0, 0], 0))];
+            await storage.WriteStateAsync("player", GrainId.Create("player", "device-history"), stored);
+        }
+
+        await using TestServer second = await TestServer.StartAsync(TestServer.NewSettings(_dataFile));
+        (PacketConnection again, LoginAnswer _) = await second.LoginAsync("device-history");
+        await using PacketConnection __ = again;
+        Assert.Equal(Older, (await second.Host.Grains.GetGrain<IPlayerGrain>("device-history").Inspect()).WheelHistory.Count);
+        await again.SendAsync(new WheelSpin());
+        WheelResult spun = await again.ReceiveAsync<WheelResult>();
+        PlayerState after = await second.Host.Grains.GetGrain<IPlayerGrain>("device-history").Inspect();
+
+        Assert.Equal(Older + 1, after.Spins);
+        Assert.Equal(Enumerable.Range(Older - PlayerGrain.WheelHistoryMax + 1, PlayerGrain.WheelHistoryMax).Select(spin => (long)spin), after.WheelHistory.Select(record => record.Spin));
+        Assert.Equal(spun.Symbols, after.WheelHistory[^1].Symbols);
     }
 
     [Fact(Timeout = 120_000)]

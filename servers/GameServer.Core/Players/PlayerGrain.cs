@@ -13,8 +13,8 @@ public sealed partial class PlayerGrain(
 {
     public const string StorageName = "players";
 
-    /// <summary>How many wheel results a player keeps.</summary>
-    public const int WheelHistoryMax = 20;
+    /// <summary>How many wheel results a player keeps; every spin writes them all. A longer stored list is cut at the next spin.</summary>
+    public const int WheelHistoryMax = 5;
 
     /// <summary>The highest score a game can reach; a higher one is refused.</summary>
     public const int ScoreMax = 100_000;
