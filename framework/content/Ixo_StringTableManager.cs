@@ -35,18 +35,16 @@ public sealed partial class Ixo_StringTableManager
         int c = 0;
         while (bytes_index < bytes.Length)
         {
-            BytesClear(temp_bytes);
-            bool line_end = GetString(bytes, ref bytes_index, ref temp_bytes);
-            string first_cell = LineTable.DecodeCell(temp_bytes);
+            bool line_end = ReadCell(bytes, ref bytes_index, temp_bytes, out int used);
+            string first_cell = LineTable.DecodeCell(temp_bytes.AsSpan(0, used));
             if (first_cell.Length > 0)
             {
                 CreateOneLineTable(out LineTable y_line);
                 y_line.SetString(first_cell);
                 while (!line_end && bytes_index < bytes.Length)
                 {
-                    BytesClear(temp_bytes);
-                    line_end = GetString(bytes, ref bytes_index, ref temp_bytes);
-                    y_line.SetString(temp_bytes);
+                    line_end = ReadCell(bytes, ref bytes_index, temp_bytes, out used);
+                    y_line.SetString(LineTable.DecodeCell(temp_bytes.AsSpan(0, used)));
                 }
             }
             if (++c > LineLoopMax)
@@ -61,8 +59,12 @@ public sealed partial class Ixo_StringTableManager
     /// Reads one cell from <paramref name="bytes_index"/> into <paramref name="temp_bytes"/> (cleared by the caller);
     /// true when the cell ended its line.
     /// </summary>
-    public bool GetString(byte[] bytes, ref int bytes_index, ref byte[] temp_bytes)
+    public bool GetString(byte[] bytes, ref int bytes_index, ref byte[] temp_bytes) => ReadCell(bytes, ref bytes_index, temp_bytes, out _);
+
+    // Only the first used bytes of the buffer are written, so a long list is read without clearing it per cell.
+    private static bool ReadCell(byte[] bytes, ref int bytes_index, byte[] temp_bytes, out int used)
     {
+        used = 0;
         if (bytes_index >= bytes.Length)
         {
             return false;
@@ -80,7 +82,6 @@ public sealed partial class Ixo_StringTableManager
             return true;
         }
 
-        int used = 0;
         while (bytes_index < bytes.Length)
         {
             byte b = bytes[bytes_index++];

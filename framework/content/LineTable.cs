@@ -15,7 +15,10 @@ public sealed class LineTable
     }
 
     /// <summary>The cell text: the buffer decoded as UTF-8 without trailing NUL characters (only the used bytes are decoded).</summary>
-    internal static string DecodeCell(byte[] temp_bytes) => Encoding.UTF8.GetString(temp_bytes.AsSpan().TrimEnd((byte)0));
+    internal static string DecodeCell(byte[] temp_bytes) => DecodeCell(temp_bytes.AsSpan());
+
+    /// <summary>The cell text of <paramref name="used"/>: decoded as UTF-8 without trailing NUL characters.</summary>
+    internal static string DecodeCell(ReadOnlySpan<byte> used) => Encoding.UTF8.GetString(used.TrimEnd((byte)0));
 
     public void SetString(string new_string)
     {
