@@ -57,6 +57,9 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         }
     }
 
+    // Done once a start's tidying has finished; nothing reads the device's content before then.
+    private Task _tidied = Task.CompletedTask;
+
     /// <summary>Finishes a switch a stopped program left half done and removes what stopped transfers left behind.</summary>
     private void TidyDeviceFolders()
     {

@@ -23,10 +23,15 @@ public sealed partial class Ixo_AssetBundleDownloadManager
         string ftp_url = FilePath.sFtpAddress + VersionFileName;
         Engine.Log.Info("WWWDownloadVersionFile   ftp_url= " + FtpUrl.ForLog(ftp_url));
         Task<byte[]> fetch = FetchInBackground(run, VersionFileName);
-        yield return Wait.Until(() => fetch.IsCompleted);
+        yield return Wait.Until(() => fetch.IsCompleted && _tidied.IsCompleted);
         if (run != _run)
         {
             yield break;
+        }
+        if (_tidied.Exception?.InnerException is { } untidy)
+        {
+            Engine.Log.Exception(untidy, nameof(TidyDeviceFolders));
+            _tidied = Task.CompletedTask;
         }
         if (fetch.Exception?.InnerException is { } failure)
         {

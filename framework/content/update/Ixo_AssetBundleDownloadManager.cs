@@ -111,6 +111,8 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
     public void WWWDownloadFileList(string file_list_file_name)
     {
         FileListFileName = file_list_file_name;
+        // The device's manifest is read below: a start's tidying must have finished first.
+        Task.WhenAny(_tidied).Wait();
         UpdateRun run = BeginRun(0);
         if (PublisherKey is null && !AllowUnsignedContent)
         {
@@ -163,7 +165,8 @@ public sealed partial class Ixo_AssetBundleDownloadManager : Behaviour
             Engine.Log.Warning("ContentIntegrity   unsigned content is allowed: downloaded content is not verified.");
             UnverifiedContentBanner.ShowEverywhere();
         }
-        TidyDeviceFolders();
+        // Listing a folder of many files takes longer than a frame: a worker tidies while the version is fetched.
+        _tidied = Task.Run(TidyDeviceFolders);
         ListenToRetryButton();
         CheckFileVersionAndDownload(null, null);
     }
