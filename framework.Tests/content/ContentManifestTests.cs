@@ -63,4 +63,56 @@ public sealed class ContentManifestTests
 
         Assert.Throws<ContentIntegrityException>(() => ContentManifest.Verify(Encoding.UTF8.GetBytes(text), s_key));
     }
+
+    private static readonly string s_hex = Convert.ToHexStringLower(SHA256.HashData("a"u8));
+
+    private static byte[] SignedBody(string body)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(body);
+        return [.. bytes, .. Encoding.UTF8.GetBytes("signature " + Convert.ToBase64String(s_key.SignData(bytes, HashAlgorithmName.SHA256)) + "\n")];
+    }
+
+    public static TheoryData<string, string> SignedButMalformed => new()
+    {
+        { "content-manifest 3\nbuild 1\nversion " + s_hex + "\nlist " + s_hex + "\n", "the manifest is not in a known form" },
+        { "content-manifest 2\nbuild 1\n", "the manifest is not in a known form" },
+        { "content-manifest 2\nbuild 1\nbuild 2\nversion " + s_hex + "\nlist " + s_hex + "\n", "the manifest has an unreadable line" },
+        { "content-manifest 2\nbuild 1\nversion " + s_hex + "\nlist " + s_hex + "\nfile " + s_hex + " a.txt\n", "the manifest has an unreadable line" },
+        { "content-manifest 2\nbuild 1\nversion " + s_hex + " x\nlist " + s_hex + "\n", "the manifest has an unreadable line" },
+        { "content-manifest 2\nbuild 1\r\nversion " + s_hex + "\nlist " + s_hex + "\n", "the manifest has a malformed number" },
+        { "content-manifest 2\nbuild +1\nversion " + s_hex + "\nlist " + s_hex + "\n", "the manifest has a malformed number" },
+        { "content-manifest 2\nbuild 1\nversion " + s_hex[..62] + "\nlist " + s_hex + "\n", "the manifest has a malformed hash" },
+        { "content-manifest 2\nbuild 1\nversion " + s_hex[..62] + "zz\nlist " + s_hex + "\n", "the manifest has a malformed hash" },
+        { "content-manifest 2\nbuild 1\nversion " + s_hex + "00\nlist " + s_hex + "\n", "the manifest has a malformed hash" },
+        { "content-manifest 2\nversion " + s_hex + "\nlist " + s_hex + "\nfile " + s_hex + " 1 a.txt\n", "the manifest lacks the build number, the version or the list hash" },
+        { "content-manifest 1\nbuild 1\nversion " + s_hex + "\nlist " + s_hex + "\n", "the manifest has an unreadable line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SignedButMalformed))]
+    public void A_signed_manifest_that_is_malformed_is_refused_with_its_reason(string body, string reason)
+    {
+        var refused = Assert.Throws<ContentIntegrityException>(() => ContentManifest.Verify(SignedBody(body), s_key));
+
+        Assert.Equal(reason, refused.Reason);
+    }
+
+    [Fact]
+    public void Blank_lines_are_skipped_a_file_name_keeps_its_blanks_and_the_first_entry_of_a_name_counts()
+    {
+        string other = Convert.ToHexStringLower(SHA256.HashData("b"u8));
+        ContentManifest manifest = ContentManifest.Verify(SignedBody("\ncontent-manifest 2\n\nbuild 12\nversion " + s_hex + "\nlist " + other
+            + "\nfile " + s_hex + " 1 a b.txt\nfile " + other + " 2 a b.txt\nfile " + other + " 0 c.txt\n\n"), s_key);
+
+        Assert.Equal(12L, manifest.Build);
+        Assert.Equal(SHA256.HashData("a"u8), manifest.VersionHash);
+        Assert.Equal(SHA256.HashData("b"u8), manifest.ListHash);
+        Assert.Equal(["a b.txt", "c.txt"], manifest.Files.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(1L, manifest.Entry("a b.txt")!.Length);
+        Assert.Equal(SHA256.HashData("a"u8), manifest.FileHash("a b.txt"));
+        Assert.Equal(0L, manifest.Entry("c.txt")!.Length);
+
+        ContentManifest first = ContentManifest.Verify(SignedBody("content-manifest 1\nversion " + s_hex + "\nlist " + s_hex + "\nfile " + s_hex + " a 1 b.txt\n"), s_key);
+        Assert.Null(first.Entry("a 1 b.txt")!.Length);
+    }
 }

@@ -108,35 +108,59 @@ public sealed class ContentManifest
 
     private static ContentManifest Parse(string body, byte[] bytes, string file_name)
     {
-        string[] lines = body.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        bool first = lines.Length > 0 && lines[0] == FirstHeader;
-        if (lines.Length < 3 || (lines[0] != Header && !first))
+        // Read in place, line by line and cell by cell: a long build's manifest has a line for every file.
+        ReadOnlySpan<char> text = body;
+        int line_count = 0;
+        ReadOnlySpan<char> header = default;
+        foreach (Range range in text.Split('\n'))
+        {
+            if (!text[range].IsEmpty && line_count++ == 0)
+            {
+                header = text[range];
+            }
+        }
+        bool first = line_count > 0 && header.SequenceEqual(FirstHeader);
+        if (line_count < 3 || (!header.SequenceEqual(Header) && !first))
         {
             throw new ContentIntegrityException(file_name, "the manifest is not in a known form");
         }
         long? build = first ? 0 : null;
         byte[]? version = null;
         byte[]? list = null;
-        var files = new Dictionary<string, ManifestEntry>(StringComparer.Ordinal);
-        foreach (string line in lines.Skip(1))
+        var files = new Dictionary<string, ManifestEntry>(line_count, StringComparer.Ordinal);
+        bool past_header = false;
+        Span<Range> cells = stackalloc Range[4];
+        foreach (Range range in text.Split('\n'))
         {
-            string[] parts = line.Split(' ', first ? 3 : 4);
-            switch (parts)
+            ReadOnlySpan<char> line = text[range];
+            if (line.IsEmpty)
             {
-                case ["build", string number] when !first && build is null:
-                    build = Number(number, file_name);
+                continue;
+            }
+            if (!past_header)
+            {
+                past_header = true;
+                continue;
+            }
+            // As string.Split(' ', count): the last cell keeps the rest of the line, blanks included.
+            int count = Cells(line, first ? 3 : 4, cells);
+            ReadOnlySpan<char> kind = line[cells[0]];
+            switch (count)
+            {
+                case 2 when kind.SequenceEqual("build") && !first && build is null:
+                    build = Number(line[cells[1]], file_name);
                     break;
-                case ["version", string hash]:
-                    version = Hash(hash, file_name);
+                case 2 when kind.SequenceEqual("version"):
+                    version = Hash(line[cells[1]], file_name);
                     break;
-                case ["list", string hash]:
-                    list = Hash(hash, file_name);
+                case 2 when kind.SequenceEqual("list"):
+                    list = Hash(line[cells[1]], file_name);
                     break;
-                case ["file", string hash, string name] when first:
-                    files.TryAdd(name, new ManifestEntry(Hash(hash, file_name), null));
+                case 3 when kind.SequenceEqual("file") && first:
+                    files.TryAdd(line[cells[2]].ToString(), new ManifestEntry(Hash(line[cells[1]], file_name), null));
                     break;
-                case ["file", string hash, string length, string name] when !first:
-                    files.TryAdd(name, new ManifestEntry(Hash(hash, file_name), Number(length, file_name)));
+                case 4 when kind.SequenceEqual("file") && !first:
+                    files.TryAdd(line[cells[3]].ToString(), new ManifestEntry(Hash(line[cells[1]], file_name), Number(line[cells[2]], file_name)));
                     break;
                 default:
                     throw new ContentIntegrityException(file_name, "the manifest has an unreadable line");
@@ -149,23 +173,36 @@ public sealed class ContentManifest
         return new ContentManifest(build.Value, version, list, files, bytes);
     }
 
-    private static long Number(string text, string file_name) =>
+    /// <summary>Splits <paramref name="line"/> at its first <paramref name="most"/> − 1 blanks; gives the number of cells.</summary>
+    private static int Cells(ReadOnlySpan<char> line, int most, Span<Range> cells)
+    {
+        int count = 0;
+        int start = 0;
+        while (count < most - 1)
+        {
+            int blank = line[start..].IndexOf(' ');
+            if (blank < 0)
+            {
+                break;
+            }
+            cells[count++] = new Range(start, start + blank);
+            start += blank + 1;
+        }
+        cells[count++] = new Range(start, line.Length);
+        return count;
+    }
+
+    private static long Number(ReadOnlySpan<char> text, string file_name) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long number)
             ? number
             : throw new ContentIntegrityException(file_name, "the manifest has a malformed number");
 
-    private static byte[] Hash(string hex, string file_name)
+    private static byte[] Hash(ReadOnlySpan<char> hex, string file_name)
     {
-        try
+        var hash = new byte[SHA256.HashSizeInBytes];
+        if (hex.Length == 2 * hash.Length && Convert.FromHexString(hex, hash, out _, out int written) == System.Buffers.OperationStatus.Done && written == hash.Length)
         {
-            byte[] hash = Convert.FromHexString(hex);
-            if (hash.Length == SHA256.HashSizeInBytes)
-            {
-                return hash;
-            }
-        }
-        catch (FormatException)
-        {
+            return hash;
         }
         throw new ContentIntegrityException(file_name, "the manifest has a malformed hash");
     }
