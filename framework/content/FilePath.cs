@@ -96,15 +96,17 @@ public static class FilePath
     }
 
     /// <summary>Whether folder + separator + name exists on the device.</summary>
-    public static bool FileExists(string file_name)
+    public static bool FileExists(string file_name) => ExistsPath(file_name) is { } path && File.Exists(path);
+
+    /// <summary>The path <see cref="FileExists"/> looks at, or null (logged) for a name outside the folder or an unknown platform.</summary>
+    internal static string? ExistsPath(string file_name)
     {
         if (PlatformLayout.Of(sTargetPlatform) is not { } layout)
         {
             ReportUnknownPlatform("FileExists");
-            return false;
+            return null;
         }
-        return ContentPathGuard.IsContainedName(file_name, "FileExists")
-            && File.Exists(layout.Folder(sFolders) + layout.Separator + file_name);
+        return ContentPathGuard.IsContainedName(file_name, "FileExists") ? layout.Folder(sFolders) + layout.Separator + file_name : null;
     }
 
     /// <summary>The local asset suffix of the target platform.</summary>

@@ -151,7 +151,13 @@ public sealed partial class Ixo_AssetBundleDownloadManager : IDeviceFiles
     public bool IsCurrent(string kind, string name)
     {
         string exists_name = kind == AssetFileType ? name + FilePath.GetAssetSecondFileName() : name;
-        return FilePath.FileExists(exists_name) && Matches(LocalPath(kind, name), RemoteName(kind, name));
+        if (FilePath.ExistsPath(exists_name) is not { } exists_path)
+        {
+            return false;
+        }
+        // When both name the same file, the match below is the look at it: a missing file matches nothing.
+        string path = LocalPath(kind, name);
+        return (string.Equals(exists_path, path, StringComparison.Ordinal) || File.Exists(exists_path)) && Matches(path, RemoteName(kind, name));
     }
 
     /// <summary>A copy that an earlier run of signed content staged and that still matches the manifest.</summary>
