@@ -38,6 +38,8 @@ public class NoChangeStartBenchmarks
         _served.Serve("_version.txt", "7"u8.ToArray());
         _device = Path.Combine(Path.GetTempPath(), "bench-nochange-" + Guid.NewGuid().ToString("N"));
         _host = EngineHost.CreateHeadless(new EngineHostOptions { DataRoot = _device, RandomSeed = 1 });
+        // As the program's headless run: the interface pass has a surface, so the unsigned banner draws rather than throws.
+        GuiRecording.Attach(_host);
         FilePath.sFolders = new ContentFolders(_device);
         FilePath.sTargetPlatform = RuntimePlatform.Android;
         string text = FilePath.sFolders.PersistentData;
